@@ -1,0 +1,51 @@
+using System.Diagnostics;
+using Motorsmith.Engine;
+
+namespace Motorsmith.Bench;
+
+/// <summary>Times the headless frame loop: 10,000 frames of 1,000 objects, each with one updating component.</summary>
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        int objects = args.Length > 0 ? int.Parse(args[0]) : 1000;
+        int frames = args.Length > 1 ? int.Parse(args[1]) : 10_000;
+        EngineLog.ConsoleEnabled = false;
+
+        var results = new List<double>();
+        for (int run = 0; run < 5; run++)
+        {
+            using var host = new HeadlessHost();
+            for (int i = 0; i < objects; i++)
+            {
+                new GameObject("Spinner " + i).AddComponent<Spinner>();
+            }
+
+            host.Step(10); // warm-up: starts run, JIT settles
+            var watch = Stopwatch.StartNew();
+            host.Step(frames);
+            watch.Stop();
+            results.Add(watch.Elapsed.TotalSeconds);
+            if (Spinner.Total == 0)
+            {
+                throw new InvalidOperationException("The components did not update.");
+            }
+        }
+
+        results.Sort();
+        Console.WriteLine($"{frames} frames x {objects} objects: median {results[results.Count / 2]:F3} s (best {results[0]:F3} s, worst {results[^1]:F3} s)");
+        return 0;
+    }
+
+    private sealed class Spinner : Behaviour
+    {
+        public static long Total;
+        private float _angle;
+
+        protected override void Update()
+        {
+            _angle += 90f * Time.DeltaTime;
+            Total++;
+        }
+    }
+}

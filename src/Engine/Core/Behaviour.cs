@@ -1,0 +1,142 @@
+using System.Collections;
+using System.Reflection;
+
+namespace Motorsmith.Engine;
+
+/// <summary>
+/// A component with lifecycle hooks. Order: <see cref="Awake"/> when the object first becomes live
+/// (for a scene or a copy, every Awake of it runs before any Start), <see cref="OnEnable"/> and
+/// <see cref="OnDisable"/> synchronously inside SetActive or Enabled, <see cref="Start"/> once
+/// before the first <see cref="Update"/>, <see cref="OnDestroy"/> at the end of the frame of the
+/// destroy.
+/// </summary>
+public abstract class Behaviour : Component
+{
+    private static readonly Dictionary<Type, HookSet> HookCache = new();
+    private bool _enabled = true;
+
+    internal bool Awoken;
+    internal bool Started;
+    internal bool StartQueued;
+    internal bool IsEnabledAndLive;
+    internal int UpdateSlot = -1;
+    internal int LateUpdateSlot = -1;
+    internal List<Routine>? Routines;
+
+    public bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value)
+            {
+                return;
+            }
+
+            _enabled = value;
+            if (IsAttached && Awoken && GameObject.IsLive)
+            {
+                if (value)
+                {
+                    World.Current.Lifecycle.Enable(this);
+                }
+                else
+                {
+                    World.Current.Lifecycle.Disable(this);
+                }
+            }
+        }
+    }
+
+    /// <summary>Enabled, and on an object that is live in a loaded scene.</summary>
+    public bool IsActiveAndEnabled => IsAttached && _enabled && Awoken && GameObject.IsLive;
+
+    protected internal virtual void Awake() { }
+    protected internal virtual void OnEnable() { }
+    protected internal virtual void Start() { }
+    protected internal virtual void Update() { }
+    protected internal virtual void LateUpdate() { }
+    protected internal virtual void OnDisable() { }
+    protected internal virtual void OnDestroy() { }
+
+    /// <summary>The application went to the background (true) or came back (false).</summary>
+    protected internal virtual void OnApplicationPause(bool paused) { }
+
+    /// <summary>The application is quitting; raised once.</summary>
+    protected internal virtual void OnApplicationQuit() { }
+
+    /// <summary>
+    /// Runs an iterator routine. Its first step runs now; later steps resume by what it yields
+    /// (null: next frame; <see cref="WaitForSeconds"/> and the other waits). The routine stops when
+    /// this behaviour's object is deactivated or destroyed.
+    /// </summary>
+    public Routine StartRoutine(IEnumerator routine)
+    {
+        if (!IsAttached || IsDestroyed || !GameObject.IsLive)
+        {
+            throw new InvalidOperationException($"Routine cannot start: '{Name}' is not active.");
+        }
+
+        return World.Current.Routines.Start(this, routine);
+    }
+
+    public void StopRoutine(Routine? routine) => routine?.Stop();
+
+    public void StopAllRoutines()
+    {
+        if (Routines == null)
+        {
+            return;
+        }
+
+        foreach (var r in Routines.ToArray())
+        {
+            r.Stop();
+        }
+    }
+
+    internal HookSet Hooks => GetHooks(GetType());
+
+    internal override void ResetForClone()
+    {
+        base.ResetForClone();
+        Awoken = false;
+        Started = false;
+        StartQueued = false;
+        IsEnabledAndLive = false;
+        UpdateSlot = -1;
+        LateUpdateSlot = -1;
+        Routines = null;
+    }
+
+    internal static HookSet GetHooks(Type type)
+    {
+        lock (HookCache)
+        {
+            if (!HookCache.TryGetValue(type, out var hooks))
+            {
+                hooks = new HookSet(
+                    Overrides(type, nameof(Update)),
+                    Overrides(type, nameof(LateUpdate)),
+                    Overrides(type, nameof(OnApplicationPause)) || Overrides(type, nameof(OnApplicationQuit)));
+                HookCache[type] = hooks;
+            }
+
+            return hooks;
+        }
+    }
+
+    private static bool Overrides(Type type, string method)
+    {
+        var m = type.GetMethod(method, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes);
+        if (m == null)
+        {
+            m = type.GetMethods(BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public)
+                .FirstOrDefault(x => x.Name == method);
+        }
+
+        return m != null && m.GetBaseDefinition().DeclaringType != m.DeclaringType;
+    }
+
+    internal readonly record struct HookSet(bool Update, bool LateUpdate, bool ApplicationEvents);
+}

@@ -1,0 +1,73 @@
+namespace Motorsmith.Engine;
+
+/// <summary>What every host is given.</summary>
+public sealed record HostOptions
+{
+    /// <summary>The data folder; null for the per-user default.</summary>
+    public string? DataFolder { get; init; }
+
+    public IWallClock? Clock { get; init; }
+
+    public IRenderer? Renderer { get; init; }
+}
+
+/// <summary>
+/// Owns a fresh engine world and runs its frames. The desktop host and the headless host differ
+/// only in where time, platform events and drawing come from; the frame itself is <see cref="FrameLoop"/>.
+/// </summary>
+public abstract class EngineHost : IDisposable
+{
+    static EngineHost()
+    {
+        // A task nobody awaited that failed would otherwise vanish silently.
+        TaskScheduler.UnobservedTaskException += (_, e) =>
+        {
+            EngineLog.Exception("Unobserved task failure", e.Exception.InnerExceptions.Count == 1 ? e.Exception.InnerException! : e.Exception);
+            e.SetObserved();
+        };
+    }
+
+    private bool _disposed;
+
+    protected EngineHost(HostOptions options)
+    {
+        World = World.Reset();
+        string dataFolder = options.DataFolder ?? DataFolder.DefaultPath();
+        Directory.CreateDirectory(dataFolder);
+        World.App.DataPath = Path.GetFullPath(dataFolder);
+        World.Preferences = PreferenceStore.Open(World.App.DataPath);
+        World.Renderer = options.Renderer ?? new NullRenderer();
+        Engine.Clock.Current = options.Clock ?? new SystemClock();
+    }
+
+    internal World World { get; }
+
+    public IRenderer Renderer => World.Renderer;
+
+    /// <summary>Whether the game has asked to quit (or the window was closed).</summary>
+    public bool QuitRequested => World.App.QuitRequested;
+
+    public int FrameCount => World.Time.FrameCount;
+
+    /// <summary>Runs one frame with the given unscaled frame time.</summary>
+    protected void RunFrame(double unscaledDelta, PlatformState platform, Action? beforePresent = null)
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        FrameLoop.Run(World, unscaledDelta, platform, beforePresent);
+    }
+
+    /// <summary>Raises quit (once): quit hooks, then the preferences are flushed.</summary>
+    public void RaiseQuit() => FrameLoop.RaiseQuit(World);
+
+    public virtual void Dispose()
+    {
+        if (_disposed)
+        {
+            return;
+        }
+
+        RaiseQuit();
+        _disposed = true;
+        GC.SuppressFinalize(this);
+    }
+}

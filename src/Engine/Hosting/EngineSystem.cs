@@ -1,0 +1,42 @@
+namespace Motorsmith.Engine;
+
+/// <summary>The phases of a frame that engine services can join.</summary>
+public enum FramePhase
+{
+    /// <summary>Phase 1, after platform events: input sampling and routing.</summary>
+    Input,
+
+    /// <summary>After the behaviours' Update and before routines resume: tweens and similar drivers.</summary>
+    AfterUpdate,
+
+    /// <summary>After the late updates, before drawing: layout.</summary>
+    BeforeDraw,
+
+    /// <summary>During phase 7, after the scene's drawables: overlays such as the UI.</summary>
+    Draw,
+}
+
+/// <summary>An engine service that runs once a frame in its phase (input, tweens, UI...).</summary>
+public abstract class EngineSystem
+{
+    public abstract FramePhase Phase { get; }
+
+    /// <summary>Lower runs first within a phase.</summary>
+    public virtual int Order => 0;
+
+    public abstract void Run(IRenderer renderer);
+
+    /// <summary>Adds the service to the current world; a service of the same type is replaced.</summary>
+    public static T Install<T>(T system)
+        where T : EngineSystem
+    {
+        var systems = World.Current.Systems;
+        systems.RemoveAll(s => s.GetType() == typeof(T));
+        systems.Add(system);
+        systems.Sort((a, b) => a.Phase != b.Phase ? a.Phase.CompareTo(b.Phase) : a.Order.CompareTo(b.Order));
+        return system;
+    }
+
+    public static T? Find<T>()
+        where T : EngineSystem => World.Current.Systems.OfType<T>().FirstOrDefault();
+}

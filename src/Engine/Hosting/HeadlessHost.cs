@@ -1,0 +1,115 @@
+namespace Motorsmith.Engine;
+
+/// <summary>
+/// Runs the game without a window on a manual clock: tests step frames and advance time, and the
+/// wall clock moves with them, so every timed rule is exact. Platform events are simulated.
+/// </summary>
+public sealed class HeadlessHost : EngineHost
+{
+    /// <summary>The wall-clock time a headless run starts at unless told otherwise.</summary>
+    public static readonly DateTime DefaultStartUtc = new(2026, 3, 2, 12, 0, 0, DateTimeKind.Utc);
+
+    private readonly string? _ownedDataFolder;
+    private bool _focused = true;
+    private bool _minimized;
+    private bool _closeRequested;
+
+    public HeadlessHost(string? dataFolder = null, ManualClock? clock = null, IRenderer? renderer = null, double frameSeconds = 1.0 / 60)
+        : this(dataFolder ?? CreateTempFolder(), dataFolder == null, clock ?? new ManualClock(DefaultStartUtc), renderer, frameSeconds)
+    {
+    }
+
+    private HeadlessHost(string dataFolder, bool owned, ManualClock clock, IRenderer? renderer, double frameSeconds)
+        : base(new HostOptions { DataFolder = dataFolder, Clock = clock, Renderer = renderer })
+    {
+        if (owned)
+        {
+            _ownedDataFolder = dataFolder;
+        }
+
+        Clock = clock;
+        FrameSeconds = frameSeconds;
+    }
+
+    public ManualClock Clock { get; }
+
+    /// <summary>The unscaled length of one stepped frame.</summary>
+    public double FrameSeconds { get; set; }
+
+    public string DataFolder => World.App.DataPath;
+
+    /// <summary>Runs frames of <see cref="FrameSeconds"/> each.</summary>
+    public void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            Frame(FrameSeconds);
+        }
+    }
+
+    /// <summary>Runs frames until <paramref name="seconds"/> of unscaled time have passed; the last frame takes the remainder.</summary>
+    public void Advance(double seconds)
+    {
+        double left = seconds;
+        while (left > 1e-9)
+        {
+            double dt = Math.Min(FrameSeconds, left);
+            Frame(dt);
+            left -= dt;
+        }
+    }
+
+    /// <summary>Steps until the condition holds; false when it still does not after <paramref name="maxFrames"/>.</summary>
+    public bool StepUntil(Func<bool> condition, int maxFrames = 600)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (condition())
+            {
+                return true;
+            }
+
+            Step();
+        }
+
+        return condition();
+    }
+
+    /// <summary>Simulates the window gaining or losing focus; takes effect in the next frame.</summary>
+    public void SetFocus(bool focused) => _focused = focused;
+
+    public void SetMinimized(bool minimized) => _minimized = minimized;
+
+    /// <summary>Simulates the window's close button; the next frame asks to quit.</summary>
+    public void RequestClose() => _closeRequested = true;
+
+    private void Frame(double dt)
+    {
+        Clock.Advance(TimeSpan.FromSeconds(dt));
+        var platform = new PlatformState(_focused, _minimized, _closeRequested);
+        _closeRequested = false;
+        RunFrame(dt, platform);
+    }
+
+    public override void Dispose()
+    {
+        base.Dispose();
+        if (_ownedDataFolder != null)
+        {
+            try
+            {
+                Directory.Delete(_ownedDataFolder, recursive: true);
+            }
+            catch (IOException)
+            {
+            }
+        }
+    }
+
+    private static string CreateTempFolder()
+    {
+        string path = Path.Combine(Path.GetTempPath(), "motorsmith-test-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(path);
+        return path;
+    }
+}

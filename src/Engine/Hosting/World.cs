@@ -1,0 +1,49 @@
+namespace Motorsmith.Engine;
+
+/// <summary>
+/// All engine state of one run: objects and scenes, time, routines, the main-thread queue,
+/// preferences and the application flags. A host creates a fresh world, so each test starts clean;
+/// only one world is current at a time.
+/// </summary>
+internal sealed class World
+{
+    private static World? _current;
+
+    public World()
+    {
+        Time = new TimeState();
+        Lifecycle = new Lifecycle();
+        Scenes = new SceneSystem();
+        Routines = new RoutineRunner(Time);
+        Tasks = new MainThreadQueue(Time);
+    }
+
+    /// <summary>The world of the current host (an idle one when no host has been made).</summary>
+    public static World Current => _current ??= new World();
+
+    public TimeState Time { get; }
+
+    public Lifecycle Lifecycle { get; }
+
+    public SceneSystem Scenes { get; }
+
+    public RoutineRunner Routines { get; }
+
+    public MainThreadQueue Tasks { get; }
+
+    public PreferenceStore Preferences { get; set; } = PreferenceStore.InMemory();
+
+    public ApplicationState App { get; } = new();
+
+    public List<EngineSystem> Systems { get; } = new();
+
+    public Color ClearColor { get; set; } = new(24, 26, 32);
+
+    public IRenderer Renderer { get; set; } = new NullRenderer();
+
+    public static World Reset()
+    {
+        _current = new World();
+        return _current;
+    }
+}

@@ -1,0 +1,136 @@
+using System.Collections.Concurrent;
+
+namespace Motorsmith.Engine;
+
+/// <summary>
+/// Work for the main thread: posts from any thread, task continuations, and the waits of
+/// <see cref="MainThread"/>. It runs in frame phase 2, and only what was queued before that phase
+/// began, so nothing started in a frame completes within it.
+/// </summary>
+internal sealed class MainThreadQueue
+{
+    private readonly ConcurrentQueue<(SendOrPostCallback Callback, object? State)> _posts = new();
+    private readonly List<PendingWait> _waits = new();
+    private readonly TimeState _time;
+
+    public MainThreadQueue(TimeState time)
+    {
+        _time = time;
+        Context = new MainThreadContext(this);
+    }
+
+    public MainThreadContext Context { get; }
+
+    public int MainThreadId { get; set; } = Environment.CurrentManagedThreadId;
+
+    public int PendingCount => _posts.Count + _waits.Count;
+
+    public void Post(SendOrPostCallback callback, object? state) => _posts.Enqueue((callback, state));
+
+    public void AddWait(PendingWait wait)
+    {
+        _waits.Add(wait);
+        if (wait.Token.CanBeCanceled)
+        {
+            // Cancellation is delivered through the queue too, so it never resumes code mid-frame.
+            wait.Registration = wait.Token.Register(static w => ((PendingWait)w!).Owner.Post(static s => ((PendingWait)s!).Cancel(), w), wait);
+        }
+    }
+
+    /// <summary>Frame phase 2.</summary>
+    public void Run()
+    {
+        int count = _posts.Count;
+        for (int i = 0; i < count && _posts.TryDequeue(out var item); i++)
+        {
+            try
+            {
+                item.Callback(item.State);
+            }
+            catch (Exception e)
+            {
+                EngineLog.Exception("Main-thread callback", e);
+            }
+        }
+
+        if (_waits.Count == 0)
+        {
+            return;
+        }
+
+        int waits = _waits.Count;
+        for (int i = 0; i < waits; i++)
+        {
+            var w = _waits[i];
+            if (w.IsFinished)
+            {
+                continue;
+            }
+
+            bool due;
+            try
+            {
+                due = w.IsDue(_time);
+            }
+            catch (Exception e)
+            {
+                w.Fail(e);
+                continue;
+            }
+
+            if (due)
+            {
+                w.Complete();
+            }
+        }
+
+        _waits.RemoveAll(w => w.IsFinished);
+    }
+}
+
+/// <summary>One awaited condition: a frame, a delay or a predicate.</summary>
+internal sealed class PendingWait
+{
+    private readonly TaskCompletionSource _tcs = new();
+
+    public required MainThreadQueue Owner { get; init; }
+    public required int StartFrame { get; init; }
+    public double DueTime { get; init; } = double.NegativeInfinity;
+    public bool Unscaled { get; init; }
+    public Func<bool>? Condition { get; init; }
+    public CancellationToken Token { get; init; }
+    public CancellationTokenRegistration Registration { get; set; }
+
+    public Task Task => _tcs.Task;
+
+    public bool IsFinished => _tcs.Task.IsCompleted;
+
+    public bool IsDue(TimeState time)
+    {
+        if (time.FrameCount <= StartFrame)
+        {
+            return false;
+        }
+
+        double now = Unscaled ? time.UnscaledElapsed : time.Elapsed;
+        return now >= DueTime && (Condition == null || Condition());
+    }
+
+    public void Complete()
+    {
+        Registration.Dispose();
+        _tcs.TrySetResult();
+    }
+
+    public void Cancel()
+    {
+        Registration.Dispose();
+        _tcs.TrySetCanceled(Token);
+    }
+
+    public void Fail(Exception e)
+    {
+        Registration.Dispose();
+        _tcs.TrySetException(e);
+    }
+}
