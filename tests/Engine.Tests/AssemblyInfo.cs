@@ -1,0 +1,3 @@
+// Engine state (the current world, the clock, static game services) is one per process, so the
+// tests of an assembly run one at a time.
+[assembly: CollectionBehavior(DisableTestParallelization = true)]
