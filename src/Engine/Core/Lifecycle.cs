@@ -69,7 +69,7 @@ internal sealed class Lifecycle
             _appListeners.Add(b);
         }
 
-        Call(b, static x => x.Awake(), "Awake");
+        Call(b, static x => x.CallAwake(), "Awake");
         if (b.Enabled && !b.IsDestroyed && b.GameObject.IsLive)
         {
             Enable(b);
@@ -103,7 +103,7 @@ internal sealed class Lifecycle
             _startQueue.Add(b);
         }
 
-        Call(b, static x => x.OnEnable(), "OnEnable");
+        Call(b, static x => x.CallOnEnable(), "OnEnable");
     }
 
     public void Disable(Behaviour b)
@@ -128,7 +128,7 @@ internal sealed class Lifecycle
             _lateUpdatersDirty = true;
         }
 
-        Call(b, static x => x.OnDisable(), "OnDisable");
+        Call(b, static x => x.CallOnDisable(), "OnDisable");
     }
 
     public void ActivateTree(GameObject root)
@@ -211,7 +211,7 @@ internal sealed class Lifecycle
             }
 
             b.Started = true;
-            Call(b, static x => x.Start(), "Start");
+            Call(b, static x => x.CallStart(), "Start");
         }
 
         _startQueue.Clear();
@@ -230,7 +230,7 @@ internal sealed class Lifecycle
 
             try
             {
-                b.Update();
+                b.CallUpdate();
             }
             catch (Exception e)
             {
@@ -258,7 +258,7 @@ internal sealed class Lifecycle
 
             try
             {
-                b.LateUpdate();
+                b.CallLateUpdate();
             }
             catch (Exception e)
             {
@@ -296,7 +296,7 @@ internal sealed class Lifecycle
         {
             if (b.IsEnabledAndLive)
             {
-                Call(b, x => x.OnApplicationPause(paused), "OnApplicationPause");
+                Call(b, x => x.CallOnApplicationPause(paused), "OnApplicationPause");
             }
         }
     }
@@ -307,7 +307,7 @@ internal sealed class Lifecycle
         {
             if (b.IsEnabledAndLive)
             {
-                Call(b, static x => x.OnApplicationQuit(), "OnApplicationQuit");
+                Call(b, static x => x.CallOnApplicationQuit(), "OnApplicationQuit");
             }
         }
     }
@@ -364,7 +364,7 @@ internal sealed class Lifecycle
                 _appListeners.Remove(b);
                 if (b.Awoken)
                 {
-                    Call(b, static x => x.OnDestroy(), "OnDestroy");
+                    Call(b, static x => x.CallOnDestroy(), "OnDestroy");
                 }
             }
 
@@ -397,7 +397,7 @@ internal sealed class Lifecycle
             _appListeners.Remove(b);
             if (b.Awoken)
             {
-                Call(b, static x => x.OnDestroy(), "OnDestroy");
+                Call(b, static x => x.CallOnDestroy(), "OnDestroy");
             }
         }
 

@@ -159,7 +159,7 @@ internal static class FrameLoop
             {
                 try
                 {
-                    d.Draw(renderer);
+                    d.CallDraw(renderer);
                 }
                 catch (Exception e)
                 {

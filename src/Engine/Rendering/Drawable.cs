@@ -6,5 +6,7 @@ namespace Motorsmith.Engine;
 /// </summary>
 public abstract class Drawable : Behaviour
 {
-    protected internal abstract void Draw(IRenderer renderer);
+    protected abstract void Draw(IRenderer renderer);
+
+    internal void CallDraw(IRenderer renderer) => Draw(renderer);
 }
