@@ -412,6 +412,15 @@ internal sealed class Lifecycle
 
     private static void Call(Behaviour b, Action<Behaviour> hook, string name)
     {
+        // Hooks can run outside a frame (a component added from a tool or a test); awaits inside
+        // them must still come back to the main thread.
+        var context = World.Current.Tasks.Context;
+        var previous = SynchronizationContext.Current;
+        if (previous != context)
+        {
+            SynchronizationContext.SetSynchronizationContext(context);
+        }
+
         try
         {
             hook(b);
@@ -419,6 +428,13 @@ internal sealed class Lifecycle
         catch (Exception e)
         {
             EngineLog.Exception($"{b.GetType().Name}.{name} on '{b.Name}'", e);
+        }
+        finally
+        {
+            if (previous != context)
+            {
+                SynchronizationContext.SetSynchronizationContext(previous);
+            }
         }
     }
 

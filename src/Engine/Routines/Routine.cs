@@ -107,8 +107,8 @@ public sealed class Routine
         return Waiting switch
         {
             null => true,
-            WaitForSeconds => time.Elapsed >= WaitUntilTime,
-            WaitForSecondsRealtime => time.UnscaledElapsed >= WaitUntilTime,
+            WaitForSeconds => time.Elapsed >= WaitUntilTime - TimeState.DueTolerance,
+            WaitForSecondsRealtime => time.UnscaledElapsed >= WaitUntilTime - TimeState.DueTolerance,
             WaitUntil w => w.Condition(),
             WaitWhile w => !w.Condition(),
             Routine r => r.IsDone,

@@ -113,7 +113,7 @@ internal sealed class PendingWait
         }
 
         double now = Unscaled ? time.UnscaledElapsed : time.Elapsed;
-        return now >= DueTime && (Condition == null || Condition());
+        return now >= DueTime - TimeState.DueTolerance && (Condition == null || Condition());
     }
 
     public void Complete()

@@ -39,6 +39,9 @@ public static class Time
 
 internal sealed class TimeState
 {
+    /// <summary>Sums of frame times drift by rounding; a wait that is due this close counts as due.</summary>
+    public const double DueTolerance = 1e-6;
+
     public double DeltaTime;
     public double UnscaledDeltaTime;
     public double Elapsed;
