@@ -13,6 +13,7 @@ public sealed class HeadlessHost : EngineHost
     private bool _focused = true;
     private bool _minimized;
     private bool _closeRequested;
+    private double _tickRemainder;
 
     public HeadlessHost(string? dataFolder = null, ManualClock? clock = null, IRenderer? renderer = null, double frameSeconds = 1.0 / 60)
         : this(dataFolder ?? CreateTempFolder(), dataFolder == null, clock ?? new ManualClock(DefaultStartUtc), renderer, frameSeconds)
@@ -85,7 +86,11 @@ public sealed class HeadlessHost : EngineHost
 
     private void Frame(double dt)
     {
-        Clock.Advance(TimeSpan.FromSeconds(dt));
+        // Whole ticks only, carrying the fraction, so the wall clock never drifts from frame time.
+        double ticks = (dt * TimeSpan.TicksPerSecond) + _tickRemainder;
+        long whole = (long)Math.Floor(ticks + 1e-6);
+        _tickRemainder = ticks - whole;
+        Clock.Advance(TimeSpan.FromTicks(whole));
         var platform = new PlatformState(_focused, _minimized, _closeRequested);
         _closeRequested = false;
         RunFrame(dt, platform);
