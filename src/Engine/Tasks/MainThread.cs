@@ -21,7 +21,7 @@ public static class MainThread
         Queue.Post(static a => ((Action)a!)(), action);
     }
 
-    /// <summary>Completes in the next frame.</summary>
+    /// <summary>Completes in the next frame. Awaited on any thread, it resumes on the main thread.</summary>
     public static Task NextFrame(CancellationToken cancellationToken = default) => Wait(new PendingWait
     {
         Owner = Queue,
@@ -58,7 +58,17 @@ public static class MainThread
 
     private static Task Wait(PendingWait wait)
     {
-        Queue.AddWait(wait);
+        var queue = Queue;
+        if (Environment.CurrentManagedThreadId == queue.MainThreadId)
+        {
+            queue.AddWait(wait);
+        }
+        else
+        {
+            // From a worker the wait joins through the queue, and then counts from the frame it joins in.
+            queue.Post(static w => { var pw = (PendingWait)w!; pw.Owner.AddWait(pw); }, wait);
+        }
+
         return wait.Task;
     }
 }

@@ -1,0 +1,167 @@
+using System.Text.Json.Nodes;
+using Motorsmith.Engine;
+
+namespace GameLogic;
+
+/// <summary>
+/// The cloud database client: the save copy under userData/&lt;account&gt;/ and the user record under
+/// userInfo/&lt;account&gt;. Writes are not awaited and only log their outcome; reads never fail, they
+/// yield null. Every completion comes back on the main thread.
+/// </summary>
+public sealed class RealtimeDatabase
+{
+    public const string FirebaseIdKey = "FirebaseId";
+    private const string UserDataNode = "userData";
+    private const string UserInfoNode = "userInfo";
+
+    private static RealtimeDatabase? _instance;
+    private static Func<IDatabaseBackend>? _backendFactory;
+
+    private readonly IDatabaseBackend _backend;
+    private User? _user;
+
+    private RealtimeDatabase(IDatabaseBackend backend) => _backend = backend;
+
+    /// <summary>The one client, made on first use, over the local store unless another back end was chosen.</summary>
+    public static RealtimeDatabase Instance =>
+        _instance ??= new RealtimeDatabase(_backendFactory?.Invoke() ?? new LocalDatabaseBackend(Application.PersistentDataPath));
+
+    /// <summary>Chooses the back end of the next client made; the present client is dropped.</summary>
+    public static void UseBackend(Func<IDatabaseBackend>? factory)
+    {
+        _backendFactory = factory;
+        _instance = null;
+    }
+
+    /// <summary>The user id of the signed-in cloud account, while signed in (none on this desktop yet).</summary>
+    public static Func<string?> SignedInUserId { get; set; } = static () => null;
+
+    /// <summary>The user record whose bound account is the fallback account id.</summary>
+    public void SetUser(User user) => _user = user;
+
+    /// <summary>
+    /// The account id of every operation: the preference "FirebaseId", else the signed-in account,
+    /// else the bound account of the user record. An id that is not plain letters, digits, '-' and
+    /// '_' would reach into other paths of the database, so it is refused.
+    /// </summary>
+    public string? AccountId()
+    {
+        string? id = Preferences.GetString(FirebaseIdKey);
+        if (string.IsNullOrEmpty(id))
+        {
+            id = SignedInUserId();
+        }
+
+        if (string.IsNullOrEmpty(id))
+        {
+            id = _user?.UserAccount;
+        }
+
+        if (string.IsNullOrEmpty(id))
+        {
+            return null;
+        }
+
+        if (!IsSafeSegment(id))
+        {
+            EngineLog.Error("The account id is refused: it may hold only letters, digits, '-' and '_'.");
+            return null;
+        }
+
+        return id;
+    }
+
+    /// <summary>Sets userData/&lt;account&gt;/&lt;path&gt; to the text; logs the outcome when the write ends.</summary>
+    public void SaveData(string path, string text)
+    {
+        string? id = AccountId();
+        if (id == null || !CheckPath(path))
+        {
+            return;
+        }
+
+        Write(_backend.SetAsync($"{UserDataNode}/{id}/{path}", JsonValue.Create(text)), "Saving data Failed", "Saving data Success");
+    }
+
+    /// <summary>The text at userData/&lt;account&gt;/&lt;path&gt;, or null when absent, on error or without an account.</summary>
+    public async Task<string?> ReadData(string path)
+    {
+        string? id = AccountId();
+        if (id == null || !CheckPath(path))
+        {
+            return null;
+        }
+
+        try
+        {
+            var node = await OnMainThread(_backend.GetAsync($"{UserDataNode}/{id}/{path}"));
+            if (node == null)
+            {
+                EngineLog.Warning("Data not found");
+                return null;
+            }
+
+            return node is JsonValue value && value.TryGetValue(out string? text) ? text : node.ToJsonString();
+        }
+        catch (Exception e)
+        {
+            EngineLog.Error("Error getting data: " + e.Message);
+            return null;
+        }
+    }
+
+    /// <summary>Sets userInfo/&lt;account&gt; to the JSON object; not awaited, nothing logged.</summary>
+    public void SaveUserInfo(string json)
+    {
+        string? id = AccountId();
+        if (id == null)
+        {
+            return;
+        }
+
+        Write(_backend.SetAsync($"{UserInfoNode}/{id}", JsonNode.Parse(json)), null, null);
+    }
+
+    internal static bool IsSafeSegment(string segment) =>
+        segment.Length > 0 && segment.All(c => char.IsAsciiLetterOrDigit(c) || c == '-' || c == '_');
+
+    private static bool CheckPath(string path)
+    {
+        if (IsSafeSegment(path))
+        {
+            return true;
+        }
+
+        EngineLog.Error($"The database path '{path}' is refused: it may hold only letters, digits, '-' and '_'.");
+        return false;
+    }
+
+    private static void Write(Task write, string? failed, string? succeeded)
+    {
+        // The write is not awaited by the caller; its outcome is reported on the main thread.
+        write.ContinueWith(
+            t => MainThread.Post(() =>
+            {
+                if (t.IsFaulted && failed != null)
+                {
+                    EngineLog.Error(failed);
+                }
+                else if (!t.IsFaulted && succeeded != null)
+                {
+                    EngineLog.Info(succeeded);
+                }
+                else if (t.IsFaulted)
+                {
+                    EngineLog.Error("Cloud write failed: " + t.Exception!.GetBaseException().Message);
+                }
+            }),
+            TaskScheduler.Default);
+    }
+
+    private static async Task<T> OnMainThread<T>(Task<T> work)
+    {
+        var result = await work.ConfigureAwait(false);
+        await MainThread.NextFrame();
+        return result;
+    }
+}

@@ -1,0 +1,251 @@
+using System.Buffers.Binary;
+using Framework;
+using GameLogic;
+using Google.Protobuf;
+using Motorsmith.Engine;
+
+namespace Motorsmith.Game.Tests.framework;
+
+public class SaveStorageTests : IDisposable
+{
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "motorsmith-saves-" + Guid.NewGuid().ToString("N"));
+
+    public SaveStorageTests() => Directory.CreateDirectory(_folder);
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    private static int Counter(byte[] blob) => BinaryPrimitives.ReadInt32LittleEndian(blob.AsSpan(8));
+
+    private static byte[] Blob(IMessage message, int counter, DateTime? time = null)
+    {
+        var blob = new byte[12 + message.CalculateSize()];
+        BinaryPrimitives.WriteInt64LittleEndian(blob, (time ?? HeadlessHost.DefaultStartUtc).Ticks);
+        BinaryPrimitives.WriteInt32LittleEndian(blob.AsSpan(8), counter);
+        message.ToByteArray().CopyTo(blob, 12);
+        return blob;
+    }
+
+    [Fact]
+    public void First_start_creates_the_user_record_and_an_empty_root_saved_with_counter_one()
+    {
+        using var world = new SaveWorld(_folder);
+        Assert.Equal(0, world.Save.UserInfo.SaveCount);
+        Assert.True(Preferences.HasKey("UserData"));
+
+        world.Save.Save(); // nothing loaded: nothing written
+        Assert.Equal(0, world.Save.GetSaveCount());
+        Assert.False(File.Exists(world.FilePath("SaveModel.bytes")));
+
+        var root = world.Save.GetModel<SaveModel>();
+        Assert.Same(root, world.Save.GetModel<SaveModel>());
+        string text = Preferences.GetString("SaveModel.bytes");
+        Assert.Equal(16, text.Length);
+        byte[] blob = Convert.FromBase64String(text);
+        Assert.Equal(12, blob.Length);
+        Assert.Equal(1, Counter(blob));
+        Assert.Equal(world.Host.Clock.UtcNow.Ticks, BinaryPrimitives.ReadInt64LittleEndian(blob));
+        Assert.Equal(blob, File.ReadAllBytes(world.FilePath("SaveModel.bytes")));
+    }
+
+    [Fact]
+    public void One_save_stamps_every_loaded_message_with_the_same_counter()
+    {
+        using var world = new SaveWorld(_folder);
+        world.Save.GetModel<SaveModel>().StoryModel = new StoryModel { StoryLevel = 1001 };
+        world.Save.GetModel<GamePassModel>().CurrentLv = 3;
+        world.Save.Save();
+
+        Assert.Equal(3, world.Save.GetSaveCount());
+        var root = world.PreferenceBlob("SaveModel.bytes");
+        var pass = world.PreferenceBlob("GamePassModel.bytes");
+        Assert.Equal(3, Counter(root));
+        Assert.Equal(3, Counter(pass));
+        Assert.Equal("2203" + "08E907", Convert.ToHexString(root[12..]));
+        Assert.Equal(pass, File.ReadAllBytes(world.FilePath("GamePassModel.bytes")));
+    }
+
+    [Fact]
+    public void The_last_blob_read_sets_the_counter_and_the_next_save_continues_from_it()
+    {
+        using (var seed = new SaveWorld(_folder))
+        {
+            Preferences.SetString("SaveModel.bytes", Convert.ToBase64String(Blob(new SaveModel { StoryModel = new StoryModel { StoryLevel = 1002 } }, 7)));
+            Preferences.SetString("GamePassModel.bytes", Convert.ToBase64String(Blob(new GamePassModel(), 5)));
+            Preferences.Save();
+        }
+
+        using var world = new SaveWorld(_folder);
+        Assert.Equal(1002, world.Save.GetModel<SaveModel>().StoryModel.StoryLevel);
+        Assert.Equal(7, world.Save.GetSaveCount());
+        world.Save.GetModel<GamePassModel>();
+        Assert.Equal(5, world.Save.GetSaveCount());
+        world.Save.Save();
+        Assert.Equal(6, Counter(world.PreferenceBlob("SaveModel.bytes")));
+        Assert.Equal(6, Counter(world.PreferenceBlob("GamePassModel.bytes")));
+    }
+
+    [Fact]
+    public void The_mirror_file_is_read_when_the_preference_entry_is_missing()
+    {
+        File.WriteAllBytes(Path.Combine(_folder, "SaveModel.bytes"), Blob(new SaveModel { StoryModel = new StoryModel { StoryLevel = 1005 } }, 9));
+        using var world = new SaveWorld(_folder);
+        Assert.Equal(1005, world.Save.GetModel<SaveModel>().StoryModel.StoryLevel);
+        world.Save.Save();
+        Assert.Equal(10, Counter(world.PreferenceBlob("SaveModel.bytes")));
+    }
+
+    [Fact]
+    public void A_damaged_entry_is_logged_kept_aside_and_the_good_mirror_file_is_used()
+    {
+        File.WriteAllBytes(Path.Combine(_folder, "SaveModel.bytes"), Blob(new SaveModel { StoryModel = new StoryModel { StoryLevel = 1003 } }, 4));
+        var logged = new List<LogEntry>();
+        EngineLog.MessageLogged += logged.Add;
+        try
+        {
+            using var world = new SaveWorld(_folder);
+            Preferences.SetString("SaveModel.bytes", "%%% not base64 %%%");
+            Assert.Equal(1003, world.Save.GetModel<SaveModel>().StoryModel.StoryLevel);
+        }
+        finally
+        {
+            EngineLog.MessageLogged -= logged.Add;
+        }
+
+        Assert.Contains(logged, e => e.Level == LogLevel.Info && e.Message.StartsWith("PROBLEM WITH LOADING SaveModel.bytes System.FormatException"));
+        string aside = Directory.GetFiles(_folder, "SaveModel.bytes.damaged-*.txt").Single();
+        Assert.Equal("%%% not base64 %%%", File.ReadAllText(aside));
+    }
+
+    [Theory]
+    [InlineData("", typeof(ArgumentException))] // shorter than the header
+    [InlineData("FFFFFFFFFFFFFF7F" + "01000000", typeof(ArgumentOutOfRangeException))] // time past the year 9999
+    [InlineData("0000000000000000" + "01000000" + "FF", typeof(InvalidProtocolBufferException))] // broken payload
+    public void A_blob_that_cannot_be_read_fails_the_load_and_can_be_retried(string hex, Type error)
+    {
+        using var world = new SaveWorld(_folder);
+        Preferences.SetString("SaveModel.bytes", Convert.ToBase64String(Convert.FromHexString(hex)));
+        Assert.Throws(error, () => world.Save.GetModel<SaveModel>());
+
+        Preferences.DeleteKey("SaveModel.bytes");
+        Assert.NotNull(world.Save.GetModel<SaveModel>()); // nothing stored now: created
+    }
+
+    [Fact]
+    public void A_write_never_leaves_a_half_written_mirror_file()
+    {
+        using var world = new SaveWorld(_folder);
+        world.Save.GetModel<SaveModel>();
+        byte[] before = File.ReadAllBytes(world.FilePath("SaveModel.bytes"));
+        Directory.CreateDirectory(AtomicFile.TempPathFor(world.FilePath("SaveModel.bytes")));
+
+        Assert.ThrowsAny<SystemException>(() => world.Save.Save()); // the failure reaches the caller
+        Assert.Equal(before, File.ReadAllBytes(world.FilePath("SaveModel.bytes")));
+    }
+
+    [Fact]
+    public void The_cloud_copy_round_trips_without_touching_the_counter_or_local_storage()
+    {
+        using var world = new SaveWorld(_folder);
+        Preferences.SetString(RealtimeDatabase.FirebaseIdKey, "acct-42_x");
+        var root = world.Save.GetModel<SaveModel>();
+        root.StoryModel = new StoryModel { StoryLevel = 1010 };
+        world.Save.Save();
+        world.Save.SaveToCloud<SaveModel>();
+        Assert.Equal(2, world.Save.GetSaveCount());
+        world.Host.StepUntil(() => File.Exists(Path.Combine(_folder, LocalDatabaseBackend.FileName)), 200);
+        WaitForIdle(world);
+
+        root.StoryModel.StoryLevel = 1; // changed locally after the upload
+        world.Save.Save();
+        byte[] local = world.PreferenceBlob("SaveModel.bytes");
+
+        var load = world.Save.LoadDataFromCloud<SaveModel>();
+        Assert.True(SpinUntil(world, () => load.IsCompleted));
+        Assert.True(load.IsCompletedSuccessfully, load.Exception?.ToString());
+        Assert.Equal(1010, world.Save.GetModel<SaveModel>().StoryModel.StoryLevel);
+        Assert.NotSame(root, world.Save.GetModel<SaveModel>());
+        Assert.Equal(2, world.Save.GetSaveCount());
+        Assert.Equal(local, world.PreferenceBlob("SaveModel.bytes"));
+    }
+
+    [Fact]
+    public void Without_an_account_the_cloud_load_fails_and_leaves_everything_as_it_was()
+    {
+        using var world = new SaveWorld(_folder);
+        var root = world.Save.GetModel<SaveModel>();
+        var load = world.Save.LoadDataFromCloud<SaveModel>();
+        Assert.True(SpinUntil(world, () => load.IsCompleted));
+        Assert.True(load.IsFaulted);
+        Assert.Same(root, world.Save.GetModel<SaveModel>());
+        Assert.Equal(1, world.Save.GetSaveCount());
+    }
+
+    [Fact]
+    public void A_restart_of_the_boot_scene_keeps_the_messages_and_starts_the_counter_again()
+    {
+        using var world = new SaveWorld(_folder);
+        var root = world.Save.GetModel<SaveModel>();
+        world.Save.Save();
+        Assert.Equal(2, world.Save.GetSaveCount());
+
+        var second = new GameObject("SaveModule2").AddComponent<SaveModule>();
+        second.Initialize();
+        Assert.Equal(0, second.GetSaveCount());
+        Assert.Same(root, second.GetModel<SaveModel>());
+        second.Save();
+        Assert.Equal(1, Counter(world.PreferenceBlob("SaveModel.bytes")));
+    }
+
+    [Fact]
+    public void The_user_record_keeps_its_seven_keys_and_stamps_the_counter_at_shutdown()
+    {
+        using var world = new SaveWorld(_folder);
+        string json = Preferences.GetString("UserData");
+        var keys = System.Text.Json.JsonDocument.Parse(json).RootElement.EnumerateObject().Select(p => p.Name);
+        Assert.Equal(new[] { "Uuid", "UserId", "UserName", "UserAccount", "UserStatus", "Time", "SaveCount" }, keys);
+        var user = world.Save.UserInfo;
+        Assert.Matches("^[0-9a-f]{8}-[0-9a-f]{4}-[0-9a-f]{4}-[0-9a-f]{4}-[0-9a-f]{12}$", user.Uuid);
+        Assert.Equal(user.Uuid.Split('-')[0].ToUpperInvariant(), user.UserId);
+        Assert.Equal("Player" + user.UserId, user.UserName);
+        Assert.Equal("2026-03-02 12:00:00", user.Time);
+
+        world.Save.GetModel<SaveModel>();
+        world.Save.Shutdown();
+        Assert.Equal(1, User.FromJson(Preferences.GetString("UserData")).SaveCount);
+    }
+
+    [Theory]
+    [InlineData("acct/../../userInfo")]
+    [InlineData("a b")]
+    [InlineData("ünï")]
+    public void An_account_id_that_could_reach_other_paths_is_refused(string id)
+    {
+        using var world = new SaveWorld(_folder);
+        Preferences.SetString(RealtimeDatabase.FirebaseIdKey, id);
+        var logged = new List<LogEntry>();
+        EngineLog.MessageLogged += logged.Add;
+        try
+        {
+            Assert.Null(RealtimeDatabase.Instance.AccountId());
+        }
+        finally
+        {
+            EngineLog.MessageLogged -= logged.Add;
+        }
+
+        Assert.Contains(logged, e => e.Level == LogLevel.Error && e.Message.StartsWith("The account id is refused"));
+    }
+
+    private static void WaitForIdle(SaveWorld world) => SpinUntil(world, () => false, 20);
+
+    private static bool SpinUntil(SaveWorld world, Func<bool> done, int frames = 2000)
+    {
+        for (int i = 0; i < frames && !done(); i++)
+        {
+            world.Host.Step();
+            Thread.Sleep(1);
+        }
+
+        return done();
+    }
+}
