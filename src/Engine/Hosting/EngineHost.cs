@@ -38,6 +38,7 @@ public abstract class EngineHost : IDisposable
         World.Preferences = PreferenceStore.Open(World.App.DataPath);
         World.Renderer = options.Renderer ?? new NullRenderer();
         Engine.Clock.Current = options.Clock ?? new SystemClock();
+        EngineSystem.Install(new TweenSystem());
     }
 
     internal World World { get; }
