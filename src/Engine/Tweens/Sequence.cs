@@ -82,42 +82,51 @@ public sealed class Sequence : Tween
     {
     }
 
-    // Forward, items are met in timeline order; backward (the return of a yoyo loop) in reverse, and
-    // callbacks fire only forward.
+    // Forward, the tweens are brought to each callback's time before it runs; backward (the return
+    // of a yoyo loop) they are met in reverse, and callbacks run only forward.
     protected override void Render(double from, double to, bool includeFrom)
     {
-        if (to >= from)
+        if (to < from)
         {
-            foreach (var item in _items)
+            for (int i = _items.Count - 1; i >= 0; i--)
             {
-                if (item.Callback != null)
+                var item = _items[i];
+                var tween = item.Tween;
+                if (tween != null && tween.IsActive && item.Start <= from && item.Start + tween.TotalDuration >= to)
                 {
-                    if ((item.Start > from || (includeFrom && item.Start == from)) && item.Start <= to)
-                    {
-                        Invoke(item.Callback, "sequence");
-                    }
-
-                    continue;
+                    tween.GotoTime(to - item.Start);
                 }
-
-                var tween = item.Tween!;
-                double end = item.Start + tween.TotalDuration;
-                if (!tween.IsActive || item.Start > to || end < from || (end == from && !includeFrom && tween.IsComplete))
-                {
-                    continue;
-                }
-
-                tween.GotoTime(to - item.Start);
             }
 
             return;
         }
 
-        for (int i = _items.Count - 1; i >= 0; i--)
+        foreach (var item in _items)
         {
-            var item = _items[i];
+            if (item.Callback != null && (item.Start > from || (includeFrom && item.Start == from)) && item.Start <= to)
+            {
+                RenderTweens(from, item.Start, includeFrom);
+                from = item.Start;
+                includeFrom = false;
+                Invoke(item.Callback, "sequence");
+            }
+        }
+
+        RenderTweens(from, to, includeFrom);
+    }
+
+    private void RenderTweens(double from, double to, bool includeFrom)
+    {
+        foreach (var item in _items)
+        {
             var tween = item.Tween;
-            if (tween == null || !tween.IsActive || item.Start > from || item.Start + tween.TotalDuration < to)
+            if (tween == null || !tween.IsActive || item.Start > to)
+            {
+                continue;
+            }
+
+            double end = item.Start + tween.TotalDuration;
+            if (end < from || (end == from && !includeFrom && tween.IsComplete))
             {
                 continue;
             }

@@ -13,6 +13,8 @@ public abstract class Tween
     /// <summary>The ease of a tween that is not given one.</summary>
     public const Ease DefaultEase = Ease.OutQuad;
 
+    private const double EndTolerance = 1e-6;
+
     private double _position;
     private bool _started;
     private bool _fresh = true;
@@ -192,6 +194,12 @@ public abstract class Tween
     {
         double total = TotalDuration;
         time = Math.Clamp(time, 0, total);
+
+        // Frame times summed in floating point fall a hair short of round durations.
+        if (total - time < EndTolerance)
+        {
+            time = total;
+        }
         double previous = _position;
         _position = time;
         if (time < Delay)
