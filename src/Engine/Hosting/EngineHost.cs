@@ -39,6 +39,7 @@ public abstract class EngineHost : IDisposable
         World.Renderer = options.Renderer ?? new NullRenderer();
         Engine.Clock.Current = options.Clock ?? new SystemClock();
         EngineSystem.Install(new TweenSystem());
+        EngineSystem.Install(new AudioSystem(new SilentAudioBackend()));
     }
 
     internal World World { get; }
