@@ -2,7 +2,8 @@ namespace Motorsmith.Engine;
 
 /// <summary>
 /// Tweens and callbacks on one timeline. Build it in the frame it is made: once it has started it
-/// cannot change. The tweens in it are driven by it alone and must not loop for ever.
+/// cannot change. The tweens in it are driven by it alone and must not loop for ever; the timeline
+/// itself runs evenly (ease the tweens in it, not the sequence).
 /// </summary>
 public sealed class Sequence : Tween
 {
@@ -31,7 +32,7 @@ public sealed class Sequence : Tween
             throw new ArgumentOutOfRangeException(nameof(atTime), atTime, "A time in a sequence cannot be negative.");
         }
 
-        if (ReferenceEquals(tween, this) || tween.Parent != null || !tween.IsActive || tween.HasStarted)
+        if (ReferenceEquals(tween, this) || tween.Parent != null || !tween.IsActive || tween.HasStarted || tween.Position > 0)
         {
             throw new InvalidOperationException("Only a new tween that is in no other sequence can be added to a sequence.");
         }

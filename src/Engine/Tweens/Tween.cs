@@ -19,7 +19,7 @@ public abstract class Tween
     private bool _started;
     private bool _fresh = true;
 
-    protected Tween(float duration)
+    private protected Tween(float duration)
     {
         if (!(duration >= 0))
         {
@@ -33,7 +33,7 @@ public abstract class Tween
     }
 
     /// <summary>Seconds of one loop, without the delay.</summary>
-    public float Duration { get; protected set; }
+    public float Duration { get; private protected set; }
 
     public float Delay { get; internal set; }
 

@@ -27,6 +27,7 @@ public static class TweenOptions
             throw new ArgumentOutOfRangeException(nameof(seconds), seconds, "A delay cannot be negative.");
         }
 
+        EnsureNotInSequence(tween);
         tween.Delay = seconds;
         return tween;
     }
@@ -35,6 +36,7 @@ public static class TweenOptions
     public static T SetLoops<T>(this T tween, int loops, LoopType type = LoopType.Restart)
         where T : Tween
     {
+        EnsureNotInSequence(tween);
         tween.Loops = loops < 0 ? -1 : Math.Max(1, loops);
         tween.LoopType = type;
         return tween;
@@ -91,5 +93,14 @@ public static class TweenOptions
     {
         tween.KillCallbacks += callback;
         return tween;
+    }
+
+    // The sequence has laid out its timeline with the tween's length.
+    private static void EnsureNotInSequence(Tween tween)
+    {
+        if (tween.Parent != null)
+        {
+            throw new InvalidOperationException("Set a tween's delay and loops before adding it to a sequence.");
+        }
     }
 }

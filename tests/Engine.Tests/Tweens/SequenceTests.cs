@@ -171,6 +171,7 @@ public class SequenceTests
         Assert.Throws<InvalidOperationException>(() => new Sequence().Append(endless));
         Assert.Throws<InvalidOperationException>(() => new Sequence().Append(taken));
         Assert.Throws<InvalidOperationException>(() => first.Append(first));
+        Assert.Throws<InvalidOperationException>(() => taken.SetLoops(2));
 
         host.Step();
         Assert.Throws<InvalidOperationException>(() => first.AppendInterval(1));
