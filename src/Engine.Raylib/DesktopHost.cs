@@ -94,6 +94,10 @@ public sealed class DesktopHost : EngineHost
         {
             EngineLog.Info("No sound device: audio is off.");
         }
+        else
+        {
+            EngineSystem.Install(new AudioSystem(new RaylibAudioBackend()));
+        }
 
         return host;
     }
@@ -176,6 +180,7 @@ public sealed class DesktopHost : EngineHost
         {
             if (AudioAvailable)
             {
+                EngineSystem.Find<AudioSystem>()?.Dispose();
                 RL.CloseAudioDevice();
             }
 

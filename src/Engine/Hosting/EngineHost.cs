@@ -38,6 +38,8 @@ public abstract class EngineHost : IDisposable
         World.Preferences = PreferenceStore.Open(World.App.DataPath);
         World.Renderer = options.Renderer ?? new NullRenderer();
         Engine.Clock.Current = options.Clock ?? new SystemClock();
+        EngineSystem.Install(new TweenSystem());
+        EngineSystem.Install(new AudioSystem(new SilentAudioBackend()));
     }
 
     internal World World { get; }

@@ -1,0 +1,71 @@
+using System.Numerics;
+using Motorsmith.Engine;
+
+namespace Motorsmith.Engine.Tests.Particles;
+
+public class UIParticleEmitterTests
+{
+    [Fact]
+    public void The_emitter_flies_from_its_object_to_the_target_object_and_draws_each_particle()
+    {
+        var renderer = new RecordingRenderer();
+        using var host = new HeadlessHost(renderer: renderer);
+        var counter = new GameObject("coinText").Transform;
+        counter.Position = new Vector3(400, 50, 0);
+        var fx = new GameObject("coinParticles").AddComponent<UIParticleEmitter>();
+        fx.Transform.Position = new Vector3(100, 800, 0);
+        fx.Target = counter;
+        fx.Emitter.Rate = 3 / 0.3f;
+        fx.Emitter.Duration = 0.3f;
+        fx.Emitter.Lifetime = 0.8f;
+        fx.Emitter.StartColor = new Color(255, 200, 0);
+        fx.Emitter.EndColor = new Color(255, 200, 0);
+        var arrivals = new List<int>();
+        fx.Emitter.ParticleArrived += () => arrivals.Add(Time.FrameCount);
+
+        fx.Play();
+        host.Advance(0.2);
+
+        var circles = renderer.LastFrame.Where(c => c.Kind == "circle").ToList();
+        Assert.Equal(fx.Emitter.Particles.Count, circles.Count);
+        Assert.NotEmpty(circles);
+        Assert.All(circles, c => Assert.Equal(new Color(255, 200, 0), c.Color));
+
+        host.Advance(2);
+        Assert.Equal(3, arrivals.Count);
+        Assert.Equal(arrivals.Distinct(), arrivals);
+        Assert.DoesNotContain(renderer.LastFrame, c => c.Kind == "circle");
+    }
+
+    [Fact]
+    public void A_burst_starts_where_the_object_is_now()
+    {
+        using var host = new HeadlessHost();
+        var fx = new GameObject("rewardEfx").AddComponent<UIParticleEmitter>();
+        fx.Transform.Position = new Vector3(30, 40, 0);
+
+        fx.Emit(5);
+
+        Assert.Equal(5, fx.Emitter.Particles.Count);
+        Assert.All(fx.Emitter.Particles, p => Assert.Equal(new Vector2(30, 40), p.Position));
+    }
+
+    [Fact]
+    public void With_its_target_destroyed_the_particles_fly_free_and_arrive_nowhere()
+    {
+        using var host = new HeadlessHost();
+        var target = new GameObject("entrance");
+        var fx = new GameObject("stream").AddComponent<UIParticleEmitter>();
+        fx.Target = target.Transform;
+        fx.Emitter.Lifetime = 0.5f;
+        int arrivals = 0;
+        fx.Emitter.ParticleArrived += () => arrivals++;
+        fx.Emit(4);
+
+        EngineObject.Destroy(target);
+        host.Advance(1);
+
+        Assert.Equal(0, arrivals);
+        Assert.Empty(fx.Emitter.Particles);
+    }
+}
