@@ -2,21 +2,34 @@ using Motorsmith.Engine;
 
 namespace Motorsmith.Bench;
 
-/// <summary>Benchmarks of the game's own code. Usage: Motorsmith.Game.Bench [save]</summary>
+/// <summary>
+/// Benchmarks of the game's own code. Usage: Motorsmith.Game.Bench [events [SENDS] | save | all].
+/// Exits with 1 when a benchmark's own check fails (an event send that allocates).
+/// </summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
         EngineLog.ConsoleEnabled = false;
-        string which = args.Length > 0 ? args[0] : "save";
+        string which = args.Length > 0 ? args[0] : "all";
+        bool ok = true;
         switch (which)
         {
+            case "events":
+                ok = EventBusBenchmark.Run(args.Length > 1 ? int.Parse(args[1]) : 10_000_000);
+                break;
             case "save":
                 SaveBenchmark.Run(saves: 500);
-                return 0;
+                break;
+            case "all":
+                ok = EventBusBenchmark.Run(10_000_000);
+                SaveBenchmark.Run(saves: 500);
+                break;
             default:
-                Console.Error.WriteLine($"Unknown benchmark '{which}'. Known: save");
+                Console.Error.WriteLine($"Unknown benchmark '{which}'. Known: events, save, all");
                 return 2;
         }
+
+        return ok ? 0 : 1;
     }
 }
