@@ -21,6 +21,30 @@ public static class MainThread
         Queue.Post(static a => ((Action)a!)(), action);
     }
 
+    /// <summary>
+    /// Starts asynchronous work of the main thread and lets it run on: its awaits come back to the
+    /// main thread even when it is started outside a frame (from a tool or a test), and a failure
+    /// is logged.
+    /// </summary>
+    public static void Run(Func<Task> work, string context)
+    {
+        ArgumentNullException.ThrowIfNull(work);
+        var previous = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(Queue.Context);
+        try
+        {
+            work().Forget(context);
+        }
+        catch (Exception e)
+        {
+            EngineLog.Exception(context, e);
+        }
+        finally
+        {
+            SynchronizationContext.SetSynchronizationContext(previous);
+        }
+    }
+
     /// <summary>Completes in the next frame. Awaited on any thread, it resumes on the main thread.</summary>
     public static Task NextFrame(CancellationToken cancellationToken = default) => Wait(new PendingWait
     {

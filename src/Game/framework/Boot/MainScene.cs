@@ -1,18 +1,54 @@
+using GameLogic;
 using Motorsmith.Engine;
 
 namespace Framework;
 
-/// <summary>The boot scene "main". For now it holds the title screen that stands in for the game.</summary>
+/// <summary>
+/// The boot scene "main": the boot component and one component per service module, with the
+/// scene's settings, and for now a title card that shows how far start-up has come.
+/// </summary>
 public static class MainScene
 {
-    public const string Name = "main";
+    public const string Name = GameEntry.GFSceneName;
+
+    /// <summary>The start-up chain, in order; the first is the entrance.</summary>
+    public static readonly string[] Procedures =
+    {
+        typeof(ProcedureLaunch).FullName!,
+        typeof(ProcedureSplash).FullName!,
+        typeof(ProcedureInitPackage).FullName!,
+        typeof(ProcedureInitResources).FullName!,
+        typeof(ProcedureLogin).FullName!,
+        typeof(ProcedurePreload).FullName!,
+        typeof(ProcedureStartGame).FullName!,
+        typeof(ProcedureSample).FullName!,
+    };
 
     public static void Register() => SceneManager.Register(Name, Build);
 
     private static void Build(Scene scene)
     {
         Screen.ClearColor = PlaceholderScreen.Background;
-        var root = new GameObject("PlaceholderScreen");
-        root.AddComponent<PlaceholderScreen>();
+        new GameObject("GameEntry").AddComponent<GameEntry>();
+
+        var modules = new GameObject("Modules");
+        Add<SaveModule>(modules);
+        Add<FsmModule>(modules);
+        var procedures = Add<ProcedureModule>(modules);
+        procedures.m_AvailableProcedureTypeNames = Procedures;
+        procedures.m_EntranceProcedureTypeName = typeof(ProcedureLaunch).FullName!;
+        Add<BuiltinDataModule>(modules);
+        Add<RootModule>(modules);
+        Add<SampleModule>(modules);
+
+        new GameObject("PlaceholderScreen").AddComponent<PlaceholderScreen>();
+    }
+
+    private static T Add<T>(GameObject parent)
+        where T : Module, new()
+    {
+        var go = new GameObject(typeof(T).Name);
+        go.Transform.SetParent(parent.Transform);
+        return go.AddComponent<T>();
     }
 }

@@ -52,11 +52,33 @@ public sealed class PlaceholderScreen : Drawable
             r.FillCircle(cell.Center, tile * (0.16f + (0.05f * i)), i == 3 ? Accent : Muted);
         }
 
-        // Frame counter, for checking the loop is alive.
+        // Where start-up has got to, and a frame counter for checking the loop is alive.
+        string stage = StageText();
+        float stageSize = 22 * unit;
+        var stagePx = r.MeasureText(stage, stageSize);
+        r.DrawText(stage, new Vector2((w - stagePx.X) / 2, h * 0.86f), stageSize, Text);
         string frame = "Frame " + Time.FrameCount.ToString(CultureInfo.InvariantCulture);
         float small = 20 * unit;
         var framePx = r.MeasureText(frame, small);
         r.DrawText(frame, new Vector2((w - framePx.X) / 2, h * 0.90f), small, Muted);
+    }
+
+    /// <summary>"Start-up: Launch" and so on, from the procedure the chain is in.</summary>
+    public static string StageText()
+    {
+        var module = ModuleSystem.GetModule<IProcedureModule>();
+        ProcedureBase? current = null;
+        try
+        {
+            current = module?.CurrentProcedure;
+        }
+        catch (GameFrameworkException)
+        {
+            // The machine is built in the first frame; until then there is no stage.
+        }
+
+        string name = current?.GetType().Name ?? "Booting";
+        return "Start-up: " + (name.StartsWith("Procedure", StringComparison.Ordinal) ? name["Procedure".Length..] : name);
     }
 
     private static void DrawCar(IRenderer r, Vector2 c, float u)

@@ -14,40 +14,78 @@ public static partial class Utility
 
         public static string Format(string format, object? arg0)
         {
-            return Builder(format).AppendFormat(format, arg0).ToString();
+            var builder = Acquire(format);
+            try
+            {
+                return builder.AppendFormat(format, arg0).ToString();
+            }
+            finally
+            {
+                Release(builder);
+            }
         }
 
         public static string Format(string format, object? arg0, object? arg1)
         {
-            return Builder(format).AppendFormat(format, arg0, arg1).ToString();
+            var builder = Acquire(format);
+            try
+            {
+                return builder.AppendFormat(format, arg0, arg1).ToString();
+            }
+            finally
+            {
+                Release(builder);
+            }
         }
 
         public static string Format(string format, object? arg0, object? arg1, object? arg2)
         {
-            return Builder(format).AppendFormat(format, arg0, arg1, arg2).ToString();
+            var builder = Acquire(format);
+            try
+            {
+                return builder.AppendFormat(format, arg0, arg1, arg2).ToString();
+            }
+            finally
+            {
+                Release(builder);
+            }
         }
 
         public static string Format(string format, params object?[] args)
         {
-            var builder = Builder(format);
             if (args == null)
             {
                 throw new Exception("Args is invalid.");
             }
 
-            return builder.AppendFormat(format, args).ToString();
+            var builder = Acquire(format);
+            try
+            {
+                return builder.AppendFormat(format, args).ToString();
+            }
+            finally
+            {
+                Release(builder);
+            }
         }
 
-        private static StringBuilder Builder(string format)
+        /// <summary>
+        /// The thread's builder, taken out while in use: an argument whose own text is made with
+        /// Format (a type-and-name pair, say) then gets a builder of its own instead of clearing this one.
+        /// </summary>
+        private static StringBuilder Acquire(string format)
         {
             if (format == null)
             {
                 throw new Exception("Format is invalid.");
             }
 
-            s_CachedStringBuilder ??= new StringBuilder(BuilderCapacity);
-            s_CachedStringBuilder.Length = 0;
-            return s_CachedStringBuilder;
+            var builder = s_CachedStringBuilder ?? new StringBuilder(BuilderCapacity);
+            s_CachedStringBuilder = null;
+            builder.Length = 0;
+            return builder;
         }
+
+        private static void Release(StringBuilder builder) => s_CachedStringBuilder = builder;
     }
 }

@@ -1,3 +1,5 @@
+using Framework.Core;
+
 namespace Framework;
 
 /// <summary>
@@ -7,7 +9,7 @@ namespace Framework;
 public static class ModuleSystem
 {
     private const string ModuleMarker = "Module";
-    private static readonly LinkedList<Module> _modules = new();
+    private static readonly FrameworkLinkedList<Module> _modules = new();
     private static readonly Dictionary<Type, ModuleData> _moduleDataMap = new();
     private static bool _isInitialized;
 
@@ -109,7 +111,7 @@ public static class ModuleSystem
     }
 
     /// <summary>The modules in registry order (for diagnostics and tests).</summary>
-    public static IReadOnlyCollection<Module> Modules => _modules;
+    public static IEnumerable<Module> Modules => _modules;
 
     private static Type? FindServiceInterface(Type moduleType)
     {

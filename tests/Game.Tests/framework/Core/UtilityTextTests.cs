@@ -23,6 +23,15 @@ public class UtilityTextTests
         Assert.Equal("x", Utility.Text.Format("{0}", "x"));
     }
 
+    [Fact]
+    public void An_argument_whose_own_text_is_formatted_does_not_spoil_the_outer_text()
+    {
+        var pair = new TypeNamePair(typeof(UtilityTextTests), "named");
+        Assert.Equal(
+            "FSM 'Motorsmith.Game.Tests.Core.UtilityTextTests.named' state 'B'.",
+            Utility.Text.Format("FSM '{0}' state '{1}'.", pair, "B"));
+    }
+
     [Theory]
     [MemberData(nameof(NullFormats))]
     public void A_null_format_raises_a_general_exception(Func<string> format)

@@ -1,0 +1,162 @@
+using Framework.UIModule;
+using GameLogic;
+using Motorsmith.Engine;
+
+namespace Framework;
+
+/// <summary>
+/// The boot component and the game's static access point: the service handles, the root save,
+/// the global game state, and the one shutdown by which the game restarts or quits.
+/// </summary>
+public sealed class GameEntry : Behaviour
+{
+    public const string GFSceneName = "main";
+
+    private static GameState gameState = GameState.merge;
+    private static bool _shuttingDown;
+
+    public static ISaveModule? SaveModule { get; private set; }
+
+    public static IUIModule? UIModule { get; private set; }
+
+    public static IResourceModule? ResourceModule { get; private set; }
+
+    public static INetWorkModule? NetWorkModule { get; private set; }
+
+    public static IFsmModule? FsmModule { get; private set; }
+
+    public static IBuiltinDataModule? BuiltinDataModule { get; private set; }
+
+    public static ISceneModule? SceneModule { get; private set; }
+
+    /// <summary>The root save: one shared instance, changed in place and then saved.</summary>
+    public static SaveModel? saveModel => SaveModule?.GetModel<SaveModel>();
+
+    /// <summary>Setting the state raises the state-changed event every time, also for the same value.</summary>
+    public static GameState GameState
+    {
+        get => gameState;
+        set
+        {
+            gameState = value;
+            GameEvent.Get<IGameState>()?.OnGameStateChanged(value);
+        }
+    }
+
+    /// <summary>Whether a shutdown has begun and not yet finished.</summary>
+    public static bool IsShuttingDown => _shuttingDown;
+
+    protected override void Awake()
+    {
+        EventInterfaceHelper.Init();
+        Time.TargetFrameRate = 60;
+        EngineLog.ConsoleEnabled = Application.IsDebugBuild;
+    }
+
+    protected override void Start() => InitModules();
+
+    private static void InitModules()
+    {
+        ModuleSystem.InitializeModules();
+        SaveModule = ModuleSystem.GetModule<ISaveModule>();
+        UIModule = ModuleSystem.GetModule<IUIModule>();
+        ResourceModule = ModuleSystem.GetModule<IResourceModule>();
+        NetWorkModule = ModuleSystem.GetModule<INetWorkModule>();
+        BuiltinDataModule = ModuleSystem.GetModule<IBuiltinDataModule>();
+        FsmModule = ModuleSystem.GetModule<IFsmModule>();
+        SceneModule = ModuleSystem.GetModule<ISceneModule>();
+    }
+
+    protected override void OnApplicationPause(bool paused)
+    {
+        var game = saveModel?.GameModel;
+        if (game == null)
+        {
+            return;
+        }
+
+        if (paused)
+        {
+            game.LastLoginTime = LoginTime.Write(Clock.Now);
+            SaveModule!.Save();
+            SaveModule.SaveToCloud<SaveModel>();
+            return;
+        }
+
+        DataManager.Instance.timeInterval = LoginTime.SecondsSince(game.LastLoginTime);
+        GameEvent.Get<IGameState>()?.OnResumeFromPause();
+        SaveModule!.Save();
+    }
+
+    protected override void OnApplicationQuit()
+    {
+        var game = saveModel?.GameModel;
+        if (game == null)
+        {
+            return;
+        }
+
+        game.LastLoginTime = LoginTime.Write(Clock.Now);
+        SaveModule!.Save();
+        SaveModule.SaveToCloud<SaveModel>();
+        Shutdown(ShutdownType.Quit);
+    }
+
+    /// <summary>
+    /// Shuts the framework down, then restarts the boot scene or quits. Returns at once and finishes
+    /// in later frames; a second call while one is under way is ignored.
+    /// </summary>
+    public static void Shutdown(ShutdownType shutdownType) => MainThread.Run(() => RunShutdown(shutdownType), "GameEntry.Shutdown");
+
+    private static async Task RunShutdown(ShutdownType shutdownType)
+    {
+        if (_shuttingDown)
+        {
+            EngineLog.Warning($"A shutdown is already under way; Shutdown({shutdownType}) is ignored.");
+            return;
+        }
+
+        _shuttingDown = true;
+        try
+        {
+            GameObject? cover = await LoadCover();
+
+            SaveModule = null;
+            UIModule = null;
+            ResourceModule = null;
+            NetWorkModule = null;
+            FsmModule = null;
+            BuiltinDataModule = null;
+            SceneModule = null;
+            ModuleSystem.ShutdownModules();
+            GameEvent.EventMgr.Clear();
+            Tween.KillAll(complete: false);
+
+            switch (shutdownType)
+            {
+                case ShutdownType.None:
+                    if (cover != null)
+                    {
+                        Destroy(cover);
+                    }
+
+                    break;
+                case ShutdownType.Restart:
+                    var unload = SceneManager.UnloadSceneAsync(GFSceneName);
+                    await unload.AsTask();
+                    SceneManager.LoadSceneAsync(GFSceneName, LoadSceneMode.Single);
+                    break;
+                case ShutdownType.Quit:
+                    Application.Quit();
+                    break;
+            }
+        }
+        finally
+        {
+            _shuttingDown = false;
+        }
+    }
+
+    /// <summary>The cover shown while the framework goes down; none without a resource service.</summary>
+    private static Task<GameObject?> LoadCover() => Task.FromResult<GameObject?>(null);
+}

@@ -1,0 +1,15 @@
+namespace Framework;
+
+/// <summary>A stage of the game's life: a state of the procedure machine.</summary>
+public abstract class ProcedureBase : FsmState<IProcedureManager>
+{
+    protected internal override void OnInit(IFsm<IProcedureManager> procedureOwner) => base.OnInit(procedureOwner);
+
+    protected internal override void OnEnter(IFsm<IProcedureManager> procedureOwner) => base.OnEnter(procedureOwner);
+
+    protected internal override void OnUpdate(IFsm<IProcedureManager> procedureOwner) => base.OnUpdate(procedureOwner);
+
+    protected internal override void OnLeave(IFsm<IProcedureManager> procedureOwner, bool isShutdown) => base.OnLeave(procedureOwner, isShutdown);
+
+    protected internal override void OnDestroy(IFsm<IProcedureManager> procedureOwner) => base.OnDestroy(procedureOwner);
+}

@@ -1,0 +1,83 @@
+using System.Collections;
+using Motorsmith.Engine;
+
+namespace Framework;
+
+/// <summary>
+/// Creates the procedures named in the scene data, builds the machine with them and starts the
+/// entrance procedure at the end of the first frame, when every module has been initialised.
+/// </summary>
+public sealed class ProcedureModule : Module, IProcedureModule
+{
+    private IProcedureManager? m_ProcedureManager;
+    private ProcedureBase? m_EntranceProcedure;
+
+    /// <summary>Full type names of all procedures, in order (scene data).</summary>
+    public string[] m_AvailableProcedureTypeNames = Array.Empty<string>();
+
+    /// <summary>Full type name of the entrance procedure (scene data).</summary>
+    public string m_EntranceProcedureTypeName = string.Empty;
+
+    public ProcedureBase? CurrentProcedure => Manager.CurrentProcedure;
+
+    public float CurrentProcedureTime => Manager.CurrentProcedureTime;
+
+    private IProcedureManager Manager => m_ProcedureManager!;
+
+    public bool HasProcedure<T>()
+        where T : ProcedureBase => Manager.HasProcedure<T>();
+
+    public bool HasProcedure(Type procedureType) => Manager.HasProcedure(procedureType);
+
+    public ProcedureBase? GetProcedure<T>()
+        where T : ProcedureBase => Manager.GetProcedure<T>();
+
+    public ProcedureBase? GetProcedure(Type procedureType) => Manager.GetProcedure(procedureType);
+
+    protected override void Awake()
+    {
+        base.Awake();
+        m_ProcedureManager = new ProcedureManager();
+    }
+
+    protected override void Start() => StartRoutine(StartProcedures());
+
+    private IEnumerator StartProcedures()
+    {
+        var procedures = new ProcedureBase[m_AvailableProcedureTypeNames.Length];
+        for (int i = 0; i < m_AvailableProcedureTypeNames.Length; i++)
+        {
+            string name = m_AvailableProcedureTypeNames[i];
+            var type = Utility.Assembly.GetType(name);
+            if (type == null)
+            {
+                // Without this line start-up would stop with nothing to say why.
+                EngineLog.Error($"Procedure type '{name}' was not found; no procedure will run.");
+                yield break;
+            }
+
+            var procedure = (ProcedureBase?)Activator.CreateInstance(type);
+            if (procedure == null)
+            {
+                EngineLog.Error($"Procedure type '{name}' could not be created; no procedure will run.");
+                yield break;
+            }
+
+            procedures[i] = procedure;
+            if (string.Equals(name, m_EntranceProcedureTypeName, StringComparison.Ordinal))
+            {
+                m_EntranceProcedure = procedure;
+            }
+        }
+
+        if (m_EntranceProcedure == null)
+        {
+            EngineLog.Error($"The entrance procedure '{m_EntranceProcedureTypeName}' is not among the procedures; no procedure will run.");
+            yield break;
+        }
+
+        Manager.Initialize(ModuleSystem.GetModule<IFsmModule>()!, procedures);
+        yield return WaitForEndOfFrame.Instance;
+        Manager.StartProcedure(m_EntranceProcedure.GetType());
+    }
+}

@@ -1,0 +1,214 @@
+using Framework;
+using GameLogic;
+using Motorsmith.Engine;
+
+namespace Motorsmith.Game.Tests.framework;
+
+/// <summary>The boot scene under the headless host: start-up, pause and resume, shutdown.</summary>
+public class GameEntryTests : IDisposable
+{
+    private readonly BootWorld _world = new();
+
+    public void Dispose() => _world.Dispose();
+
+    [Fact]
+    public void Boot_initialises_the_modules_then_starts_the_entrance_at_the_end_of_the_first_frame()
+    {
+        _world.Host.Step();
+        Assert.NotNull(GameEntry.SaveModule);
+        Assert.NotNull(GameEntry.FsmModule);
+        Assert.NotNull(GameEntry.BuiltinDataModule);
+        Assert.Null(GameEntry.SceneModule);
+        var procedures = ModuleSystem.GetModule<IProcedureModule>()!;
+        Assert.IsType<ProcedureLaunch>(procedures.CurrentProcedure); // entered at the end of frame 1
+
+        _world.Host.Step(8);
+        Assert.IsType<ProcedureStartGame>(procedures.CurrentProcedure);
+        Assert.Equal("Start-up: StartGame", PlaceholderScreen.StageText());
+    }
+
+    [Fact]
+    public void The_state_setter_raises_the_event_for_every_set_even_the_same_value()
+    {
+        _world.Host.Step();
+        var seen = new List<GameState>();
+        var listener = new StateListener(seen);
+        GameEntry.GameState = GameState.merge;
+        GameEntry.GameState = GameState.merge;
+        GameEntry.GameState = GameState.story;
+        Assert.Equal(new[] { GameState.merge, GameState.merge, GameState.story }, seen);
+        listener.Dispose();
+    }
+
+    [Theory]
+    [InlineData(2.5, 2)]
+    [InlineData(3.5, 4)]
+    [InlineData(100, 100)]
+    public void Resuming_counts_the_whole_seconds_away_halves_to_even(double away, long expected)
+    {
+        _world.StartWithBoard();
+        _world.Host.SetFocus(false);
+        _world.Host.Step();
+        Assert.NotEmpty(GameEntry.saveModel!.GameModel.LastLoginTime);
+
+        int countBefore = GameEntry.SaveModule!.GetSaveCount();
+        _world.Host.FrameSeconds = 0; // the resuming frame adds no time of its own
+        _world.Host.Clock.Advance(TimeSpan.FromSeconds(away));
+        _world.Host.SetFocus(true);
+        _world.Host.Step();
+        Assert.Equal(expected, DataManager.Instance.timeInterval);
+        Assert.Equal(countBefore + 1, GameEntry.SaveModule.GetSaveCount());
+    }
+
+    [Theory]
+    [InlineData("", 0, false)]
+    [InlineData("not a date at all", 0, true)]
+    public void Resuming_with_no_or_unreadable_last_login_time_counts_zero(string stored, long expected, bool warns)
+    {
+        _world.StartWithBoard();
+        _world.Host.SetFocus(false);
+        _world.Host.Step();
+        GameEntry.saveModel!.GameModel.LastLoginTime = stored;
+        var logged = new List<LogEntry>();
+        EngineLog.MessageLogged += logged.Add;
+        try
+        {
+            _world.Host.SetFocus(true);
+            _world.Host.Step();
+        }
+        finally
+        {
+            EngineLog.MessageLogged -= logged.Add;
+        }
+
+        Assert.Equal(expected, DataManager.Instance.timeInterval);
+        Assert.Equal(warns, logged.Any(e => e.Level == LogLevel.Warning && e.Message.Contains("cannot be read")));
+    }
+
+    [Fact]
+    public void The_last_login_time_is_written_the_same_way_whatever_the_culture()
+    {
+        _world.StartWithBoard();
+        _world.Host.Clock.Culture = new System.Globalization.CultureInfo("de-DE");
+        _world.Host.Clock.SetLocal(new DateTime(2024, 3, 2, 9, 15, 30));
+        _world.Host.SetFocus(false);
+        _world.Host.Step();
+        Assert.StartsWith("2024-03-02T09:15:30", GameEntry.saveModel!.GameModel.LastLoginTime);
+
+        // A text from an older save, in the culture's own general pattern, is still read.
+        _world.Host.FrameSeconds = 0;
+        _world.Host.Clock.SetLocal(new DateTime(2024, 3, 2, 9, 16, 0));
+        GameEntry.saveModel.GameModel.LastLoginTime = "02.03.2024 09:15:30";
+        _world.Host.SetFocus(true);
+        _world.Host.Step();
+        Assert.Equal(30, DataManager.Instance.timeInterval);
+    }
+
+    [Fact]
+    public void Pausing_before_the_first_frame_changes_nothing()
+    {
+        _world.Host.SetFocus(false); // reported in frame 1, before GameEntry has its handles
+        var logged = new List<LogEntry>();
+        EngineLog.MessageLogged += logged.Add;
+        try
+        {
+            _world.Host.Step();
+        }
+        finally
+        {
+            EngineLog.MessageLogged -= logged.Add;
+        }
+
+        Assert.DoesNotContain(logged, e => e.Level >= LogLevel.Warning);
+        Assert.False(Preferences.HasKey("SaveModel.bytes"));
+    }
+
+    [Fact]
+    public void Shutdown_none_leaves_no_handles_no_modules_and_no_senders()
+    {
+        _world.Host.Step(2);
+        Assert.NotNull(GameEvent.Get<IGameState>());
+        GameEntry.Shutdown(ShutdownType.None);
+        _world.Host.Step();
+
+        Assert.Null(GameEntry.SaveModule);
+        Assert.Null(GameEntry.FsmModule);
+        Assert.Empty(ModuleSystem.Modules);
+        Assert.Null(GameEvent.Get<IGameState>());
+        GameEntry.GameState = GameState.story; // only stored now
+        Assert.Equal(GameState.story, GameEntry.GameState);
+        GameEntry.GameState = GameState.merge;
+    }
+
+    [Fact]
+    public void Shutdown_restart_boots_main_again_with_a_fresh_registry_and_a_second_call_is_ignored()
+    {
+        _world.Host.Step(2);
+        var oldFsm = GameEntry.FsmModule;
+        GameEntry.Shutdown(ShutdownType.Restart);
+        GameEntry.Shutdown(ShutdownType.Restart);
+        Assert.True(_world.Host.StepUntil(() => GameEntry.FsmModule != null && !ReferenceEquals(GameEntry.FsmModule, oldFsm), 20));
+        Assert.Single(ModuleSystem.Modules.OfType<FsmModule>());
+        Assert.Single(SceneManager.LoadedScenes, s => s.Name == "main");
+        _world.Host.Step(10);
+        Assert.IsType<ProcedureStartGame>(ModuleSystem.GetModule<IProcedureModule>()!.CurrentProcedure);
+    }
+
+    [Fact]
+    public void Quitting_saves_the_board_and_shuts_down()
+    {
+        _world.StartWithBoard();
+        _world.Host.RequestClose();
+        _world.Host.Step();
+        _world.Host.RaiseQuit();
+
+        Assert.NotEmpty(Convert.FromBase64String(Preferences.GetString("SaveModel.bytes")));
+        Assert.Null(GameEntry.SaveModule);
+        Assert.True(Application.IsQuitRequested);
+    }
+
+    private sealed class StateListener : IDisposable
+    {
+        private readonly Action<GameState> _handler;
+
+        public StateListener(List<GameState> seen)
+        {
+            _handler = seen.Add;
+            GameEvent.AddEventListener(IGameState_Event.OnGameStateChanged, _handler);
+        }
+
+        public void Dispose() => GameEvent.RemoveEventListener(IGameState_Event.OnGameStateChanged, _handler);
+    }
+}
+
+/// <summary>A headless world that boots the scene "main" from clean static state.</summary>
+public sealed class BootWorld : IDisposable
+{
+    public BootWorld()
+    {
+        ModuleSystem.ShutdownModules();
+        SaveModule.ForgetLoadedModels();
+        RealtimeDatabase.UseBackend(null);
+        Host = new HeadlessHost();
+        MainScene.Register();
+        SceneManager.LoadSceneAsync(MainScene.Name);
+    }
+
+    public HeadlessHost Host { get; }
+
+    /// <summary>Boots and gives the root save a board part, as the game shell's data set-up does.</summary>
+    public void StartWithBoard()
+    {
+        Host.Step();
+        GameEntry.saveModel!.GameModel = new GameModel();
+        GameEntry.SaveModule!.Save();
+    }
+
+    public void Dispose()
+    {
+        ModuleSystem.ShutdownModules();
+        SaveModule.ForgetLoadedModels();
+        GameEvent.EventMgr.Clear();
+        Host.Dispose();
+    }
+}
