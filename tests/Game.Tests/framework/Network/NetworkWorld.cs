@@ -1,0 +1,41 @@
+using Framework;
+using Motorsmith.Engine;
+using Motorsmith.Engine.Tests.Net;
+
+namespace Motorsmith.Game.Tests.framework.Network;
+
+/// <summary>A headless world with a fresh download module, and the callbacks of its downloads.</summary>
+public sealed class NetworkWorld : IDisposable
+{
+    public NetworkWorld(double frameSeconds = 1.0 / 60)
+    {
+        ModuleSystem.ShutdownModules();
+        Host = new HeadlessHost(frameSeconds: frameSeconds);
+        Module = new GameObject("Network").AddComponent<NetworkModule>();
+        Module.Initialize();
+    }
+
+    public HeadlessHost Host { get; }
+
+    public NetworkModule Module { get; }
+
+    public string PathOf(string fileName) => Path.Combine(Host.DataFolder, fileName);
+
+    public DownloadCalls Download(string url, string fileName)
+    {
+        var calls = new DownloadCalls();
+        Module.Download(url, fileName, calls.Start, calls.Receive, calls.End, calls.Error);
+        return calls;
+    }
+
+    public void StepUntil(Func<bool> condition, double deadlineSeconds = 20, string what = "the download")
+    {
+        Assert.True(HostPump.StepUntil(Host, condition, deadlineSeconds), what + " did not get there in time");
+    }
+
+    public void Dispose()
+    {
+        ModuleSystem.ShutdownModules();
+        Host.Dispose();
+    }
+}
