@@ -18,6 +18,7 @@ public class GameEntryTests : IDisposable
         Assert.NotNull(GameEntry.SaveModule);
         Assert.NotNull(GameEntry.FsmModule);
         Assert.NotNull(GameEntry.BuiltinDataModule);
+        Assert.NotNull(GameEntry.NetWorkModule);
         Assert.Null(GameEntry.SceneModule);
         var procedures = ModuleSystem.GetModule<IProcedureModule>()!;
         Assert.IsType<ProcedureLaunch>(procedures.CurrentProcedure); // entered at the end of frame 1

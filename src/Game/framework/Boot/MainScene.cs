@@ -37,6 +37,7 @@ public static class MainScene
         var procedures = Add<ProcedureModule>(modules);
         procedures.m_AvailableProcedureTypeNames = Procedures;
         procedures.m_EntranceProcedureTypeName = typeof(ProcedureLaunch).FullName!;
+        Add<NetworkModule>(modules);
         Add<BuiltinDataModule>(modules);
         Add<RootModule>(modules);
         Add<SampleModule>(modules);
