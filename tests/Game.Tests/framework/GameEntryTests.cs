@@ -168,6 +168,36 @@ public class GameEntryTests : IDisposable
         Assert.True(Application.IsQuitRequested);
     }
 
+    [Fact]
+    public void A_relaunch_on_the_same_data_folder_finds_the_save_the_last_run_wrote_at_quit()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "motorsmith-relaunch-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            string uuid;
+            using (var first = new BootWorld(folder))
+            {
+                first.StartWithBoard();
+                GameEntry.saveModel!.StoryModel = new StoryModel { StoryLevel = 1007 };
+                uuid = GameEntry.SaveModule!.UserInfo.Uuid;
+                first.Host.RequestClose();
+                first.Host.Step();
+                first.Host.RaiseQuit();
+            }
+
+            using var second = new BootWorld(folder);
+            second.Host.Step();
+            Assert.Equal(1007, GameEntry.saveModel!.StoryModel.StoryLevel);
+            Assert.NotEmpty(GameEntry.saveModel.GameModel.LastLoginTime);
+            Assert.Equal(uuid, GameEntry.SaveModule!.UserInfo.Uuid);
+            Assert.Equal(3, GameEntry.SaveModule.GetSaveCount()); // created, board added, saved at quit
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
     private sealed class StateListener : IDisposable
     {
         private readonly Action<GameState> _handler;
@@ -185,12 +215,12 @@ public class GameEntryTests : IDisposable
 /// <summary>A headless world that boots the scene "main" from clean static state.</summary>
 public sealed class BootWorld : IDisposable
 {
-    public BootWorld()
+    public BootWorld(string? dataFolder = null)
     {
         ModuleSystem.ShutdownModules();
         SaveModule.ForgetLoadedModels();
         RealtimeDatabase.UseBackend(null);
-        Host = new HeadlessHost();
+        Host = new HeadlessHost(dataFolder);
         MainScene.Register();
         SceneManager.LoadSceneAsync(MainScene.Name);
     }
