@@ -1,0 +1,20 @@
+using GameData;
+using Motorsmith.Tools.ContentBaker.Validation;
+
+namespace Motorsmith.Tools.ContentBaker.Content;
+
+/// <summary>Everything read from the content folder, and what could not be read.</summary>
+public sealed class ContentSet
+{
+    public Dictionary<TableInfo, ContentTable> Tables { get; } = new();
+
+    public TextSet Texts { get; } = new();
+
+    public List<ContentError> ReadErrors { get; } = new();
+
+    public ContentTable? Table<TTable>() => Tables.GetValueOrDefault(TableCatalog.Of<TTable>());
+
+    /// <summary>The typed rows of a table, none when the table is missing.</summary>
+    public IEnumerable<(ContentRow Row, TRow Message)> RowsOf<TTable, TRow>() =>
+        Table<TTable>()?.RowsOf<TRow>() ?? Enumerable.Empty<(ContentRow, TRow)>();
+}
