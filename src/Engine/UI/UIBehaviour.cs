@@ -1,0 +1,8 @@
+namespace Motorsmith.Engine;
+
+/// <summary>Base of the UI's components: each lives on an object with a <see cref="Engine.RectTransform"/>.</summary>
+public abstract class UIBehaviour : Behaviour
+{
+    /// <summary>The object's rect transform; a plain transform is swapped for one on first use.</summary>
+    public RectTransform RectTransform => Transform as RectTransform ?? GameObject.AddComponent<RectTransform>();
+}
