@@ -34,22 +34,7 @@ public sealed class InputSystem : EngineSystem
     /// <summary>Keys pressed or repeating this frame, in order: what text editing reacts to.</summary>
     public IReadOnlyList<KeyCode> EditKeys => _editKeys;
 
-    internal static InputSystem? Current
-    {
-        get
-        {
-            var systems = World.Current.Systems;
-            for (int i = 0; i < systems.Count; i++)
-            {
-                if (systems[i] is InputSystem input)
-                {
-                    return input;
-                }
-            }
-
-            return null;
-        }
-    }
+    internal static InputSystem? Current => Find<InputSystem>();
 
     public bool IsHeld(KeyCode key) => _held.Contains(key);
 

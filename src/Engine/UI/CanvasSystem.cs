@@ -28,13 +28,10 @@ public sealed class CanvasSystem : EngineSystem, IPointerRaycaster
     /// <summary>The system of the current world, installed on first use.</summary>
     public static CanvasSystem Ensure()
     {
-        var systems = World.Current.Systems;
-        for (int i = 0; i < systems.Count; i++)
+        var existing = Find<CanvasSystem>();
+        if (existing != null)
         {
-            if (systems[i] is CanvasSystem existing)
-            {
-                return existing;
-            }
+            return existing;
         }
 
         var system = Install(new CanvasSystem());

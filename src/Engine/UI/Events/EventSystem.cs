@@ -30,22 +30,7 @@ public sealed class EventSystem : EngineSystem
     /// <summary>The object the last press landed on that takes selection (an input field), if any.</summary>
     public GameObject? CurrentSelected { get; private set; }
 
-    public static EventSystem? Current
-    {
-        get
-        {
-            var systems = World.Current.Systems;
-            for (int i = 0; i < systems.Count; i++)
-            {
-                if (systems[i] is EventSystem e)
-                {
-                    return e;
-                }
-            }
-
-            return null;
-        }
-    }
+    public static EventSystem? Current => Find<EventSystem>();
 
     public static EventSystem Ensure() => Current ?? Install(new EventSystem());
 
@@ -175,17 +160,7 @@ public sealed class EventSystem : EngineSystem
         }
     }
 
-    private static void CanvasSystemLayout()
-    {
-        var systems = World.Current.Systems;
-        for (int i = 0; i < systems.Count; i++)
-        {
-            if (systems[i] is CanvasSystem canvases)
-            {
-                canvases.UpdateLayout();
-            }
-        }
-    }
+    private static void CanvasSystemLayout() => Find<CanvasSystem>()?.UpdateLayout();
 
     private void Route(PointerState p)
     {
