@@ -13,7 +13,7 @@ public sealed class InputSystem : EngineSystem
     private readonly HashSet<KeyCode> _held = new();
     private readonly HashSet<KeyCode> _pressed = new();
     private readonly HashSet<KeyCode> _released = new();
-    private readonly List<KeyCode> _editKeys = new();
+    private readonly List<TextEdit> _edits = new();
     private readonly System.Text.StringBuilder _typed = new();
 
     public InputSystem(IInputSource source) => Source = source;
@@ -31,8 +31,8 @@ public sealed class InputSystem : EngineSystem
     /// <summary>Where this frame's scrolling happened (the mouse), in screen pixels.</summary>
     public Vector2 ScrollPosition { get; private set; }
 
-    /// <summary>Keys pressed or repeating this frame, in order: what text editing reacts to.</summary>
-    public IReadOnlyList<KeyCode> EditKeys => _editKeys;
+    /// <summary>Keys pressed or repeating and text typed this frame, in the order they came: what text editing reacts to.</summary>
+    public IReadOnlyList<TextEdit> Edits => _edits;
 
     internal static InputSystem? Current => Find<InputSystem>();
 
@@ -88,7 +88,7 @@ public sealed class InputSystem : EngineSystem
 
         _pressed.Clear();
         _released.Clear();
-        _editKeys.Clear();
+        _edits.Clear();
         _typed.Clear();
         ScrollDelta = Vector2.Zero;
     }
@@ -145,10 +145,10 @@ public sealed class InputSystem : EngineSystem
                     _pressed.Add(e.Key);
                 }
 
-                _editKeys.Add(e.Key);
+                _edits.Add(new TextEdit(e.Key, null, ControlHeld));
                 break;
             case InputEventKind.KeyRepeat:
-                _editKeys.Add(e.Key);
+                _edits.Add(new TextEdit(e.Key, null, ControlHeld));
                 break;
             case InputEventKind.KeyUp:
                 if (_held.Remove(e.Key))
@@ -159,6 +159,11 @@ public sealed class InputSystem : EngineSystem
                 break;
             case InputEventKind.Text:
                 _typed.Append(e.Text);
+                if (!string.IsNullOrEmpty(e.Text))
+                {
+                    _edits.Add(new TextEdit(KeyCode.None, e.Text, ControlHeld));
+                }
+
                 break;
             case InputEventKind.Scroll:
                 ScrollDelta += e.Scroll;
@@ -166,6 +171,8 @@ public sealed class InputSystem : EngineSystem
                 break;
         }
     }
+
+    private bool ControlHeld => _held.Contains(KeyCode.LeftControl) || _held.Contains(KeyCode.RightControl);
 
     private PointerState Pointer(int id, Vector2 position)
     {

@@ -140,25 +140,25 @@ public class InputField : Selectable, ISelectHandler, IDeselectHandler
             return;
         }
 
-        bool control = Input.GetKey(KeyCode.LeftControl) || Input.GetKey(KeyCode.RightControl);
         var input = InputSystem.Current;
         if (input != null)
         {
-            foreach (var key in input.EditKeys)
+            foreach (var edit in input.Edits)
             {
                 if (!IsFocused)
                 {
                     return;
                 }
 
-                Edit(key, control);
+                if (edit.Text != null)
+                {
+                    Insert(edit.Text);
+                }
+                else
+                {
+                    Edit(edit.Key, edit.Control);
+                }
             }
-        }
-
-        string typed = Input.InputString;
-        if (IsFocused && typed.Length > 0)
-        {
-            Insert(typed);
         }
 
         Refresh();

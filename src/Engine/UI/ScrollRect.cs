@@ -95,7 +95,8 @@ public class ScrollRect : UIBehaviour, IInitializePotentialDragHandler, IBeginDr
             return;
         }
 
-        if (!RectTransformUtility.ScreenPointToLocalPointInRectangle(View, eventData.Position, out _pointerStart))
+        // Measured from the press, so the content keeps up with the finger over the drag threshold too.
+        if (!RectTransformUtility.ScreenPointToLocalPointInRectangle(View, eventData.PressPosition, out _pointerStart))
         {
             return;
         }
