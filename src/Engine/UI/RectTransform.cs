@@ -132,6 +132,20 @@ public class RectTransform : Transform
         _sizeDelta = i == 0 ? _sizeDelta with { X = size - span } : _sizeDelta with { Y = size - span };
     }
 
+    /// <summary>
+    /// Anchors and pivot at the parent's top-left corner, and the element's own top-left corner at
+    /// (<paramref name="x"/>, <paramref name="y"/>) from there, y down: placing by the numbers of a
+    /// screen mock-up.
+    /// </summary>
+    public void SetTopLeft(float x, float y, float width, float height)
+    {
+        _anchorMin = new Vector2(0, 1);
+        _anchorMax = new Vector2(0, 1);
+        _pivot = new Vector2(0, 1);
+        _sizeDelta = new Vector2(width, height);
+        _anchoredPosition = new Vector2(x, -y);
+    }
+
     /// <summary>Anchors at both corners of the parent and no offsets: the element fills its parent.</summary>
     public void Stretch()
     {

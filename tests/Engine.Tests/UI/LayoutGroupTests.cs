@@ -118,7 +118,7 @@ public class LayoutGroupTests : IDisposable
         where T : LayoutGroup, new()
     {
         var rt = _ui.Element(typeof(T).Name);
-        UiHost.Place(rt, 0, 0, width, height);
+        rt.SetTopLeft(0, 0, width, height);
         return rt.GameObject.AddComponent<T>();
     }
 

@@ -123,14 +123,7 @@ public class PointerEventTests : IDisposable
     [Fact]
     public void Dragging_across_a_button_in_a_scroll_view_scrolls_it_and_does_not_press_the_button()
     {
-        var view = _ui.Box("View", 100, 100, 400, 400);
-        view.GameObject.AddComponent<Mask>();
-        var scroll = view.GameObject.AddComponent<ScrollRect>();
-        scroll.Horizontal = false;
-        scroll.Inertia = false;
-        var content = _ui.Element("Content", view.Transform);
-        UiHost.Place(content, 0, 0, 400, 1200);
-        scroll.Content = content;
+        var (_, content) = _ui.ScrollView(inertia: false);
         int clicks = 0;
         var button = _ui.Box("Button", 0, 0, 400, 100, content).GameObject.AddComponent<Button>();
         button.OnClick.AddListener(() => clicks++);

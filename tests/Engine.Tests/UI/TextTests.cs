@@ -125,7 +125,7 @@ public class TextTests
     {
         using var ui = new UiHost(540, 960);
         var text = ui.Element("Label").GameObject.AddComponent<Text>();
-        UiHost.Place(text.RectTransform, 100, 100, 400, 60);
+        text.RectTransform.SetTopLeft(100, 100, 400, 60);
         text.FontSize = 40;
         text.Color = new Color(10, 20, 30);
         text.Value = "Coins <color=#00FF00>+5</color>\nhidden";

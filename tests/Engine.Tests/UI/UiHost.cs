@@ -30,7 +30,7 @@ internal sealed class UiHost : IDisposable
     public Image Box(string name, float x, float y, float width, float height, Transform? parent = null)
     {
         var rt = Element(name, parent);
-        Place(rt, x, y, width, height);
+        rt.SetTopLeft(x, y, width, height);
         return rt.GameObject.AddComponent<Image>();
     }
 
@@ -42,15 +42,6 @@ internal sealed class UiHost : IDisposable
         return rt;
     }
 
-    public static void Place(RectTransform rt, float x, float y, float width, float height)
-    {
-        rt.AnchorMin = new Vector2(0, 1);
-        rt.AnchorMax = new Vector2(0, 1);
-        rt.Pivot = new Vector2(0, 1);
-        rt.SizeDelta = new Vector2(width, height);
-        rt.AnchoredPosition = new Vector2(x, -y);
-    }
-
     /// <summary>The screen rectangle an element was last laid out at.</summary>
     public static Rect ScreenRect(Component c)
     {
@@ -59,6 +50,21 @@ internal sealed class UiHost : IDisposable
     }
 
     public void Step(int frames = 1) => Host.Step(frames);
+
+    /// <summary>A vertical scroll view of 400 by 400 at (100, 100) whose content is 1200 tall.</summary>
+    public (ScrollRect Scroll, RectTransform Content) ScrollView(MovementType movement = MovementType.Elastic, bool inertia = true)
+    {
+        var view = Box("View", 100, 100, 400, 400);
+        view.GameObject.AddComponent<Mask>();
+        var scroll = view.GameObject.AddComponent<ScrollRect>();
+        scroll.Horizontal = false;
+        scroll.MovementType = movement;
+        scroll.Inertia = inertia;
+        var content = Element("Content", view.Transform);
+        content.SetTopLeft(0, 0, 400, 1200);
+        scroll.Content = content;
+        return (scroll, content);
+    }
 
     /// <summary>Press, then release a frame later, at one point.</summary>
     public void Tap(Vector2 at, int pointerId = 0)

@@ -197,7 +197,7 @@ public class WidgetTests : IDisposable
     [Fact]
     public void A_flung_scroll_view_glides_slows_down_and_stops_at_its_edge()
     {
-        var (scroll, content) = ScrollView(MovementType.Clamped);
+        var (scroll, content) = _ui.ScrollView(MovementType.Clamped);
 
         _ui.Input.PointerDown(0, new Vector2(200, 400));
         _ui.Step();
@@ -228,7 +228,7 @@ public class WidgetTests : IDisposable
     [Fact]
     public void Elastic_content_pulled_past_its_edge_follows_less_and_springs_back()
     {
-        var (scroll, content) = ScrollView(MovementType.Elastic);
+        var (scroll, content) = _ui.ScrollView(MovementType.Elastic);
         var positions = new List<Vector2>();
         scroll.OnValueChanged.AddListener(positions.Add);
 
@@ -253,7 +253,7 @@ public class WidgetTests : IDisposable
     [Fact]
     public void A_masked_scroll_view_clips_the_drawing_of_its_rows()
     {
-        var (_, content) = ScrollView(MovementType.Clamped);
+        var (_, content) = _ui.ScrollView(MovementType.Clamped);
         _ui.Box("Row", 0, 300, 400, 200, content);
         _ui.Step();
 
@@ -271,18 +271,5 @@ public class WidgetTests : IDisposable
         label.RectTransform.Stretch();
         field.TextComponent = label;
         return (field, label);
-    }
-
-    private (ScrollRect Scroll, RectTransform Content) ScrollView(MovementType movement)
-    {
-        var view = _ui.Box("View", 100, 100, 400, 400);
-        view.GameObject.AddComponent<Mask>();
-        var scroll = view.GameObject.AddComponent<ScrollRect>();
-        scroll.Horizontal = false;
-        scroll.MovementType = movement;
-        var content = _ui.Element("Content", view.Transform);
-        UiHost.Place(content, 0, 0, 400, 1200);
-        scroll.Content = content;
-        return (scroll, content);
     }
 }

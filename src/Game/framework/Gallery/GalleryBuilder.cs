@@ -29,14 +29,9 @@ internal sealed class GalleryBuilder(GallerySprites sprites)
         return rt;
     }
 
-    /// <summary>Places an element by its top-left corner and size, measured from the parent's top left (y down).</summary>
     public static RectTransform Place(RectTransform rt, float x, float y, float width, float height)
     {
-        rt.AnchorMin = new Vector2(0, 1);
-        rt.AnchorMax = new Vector2(0, 1);
-        rt.Pivot = new Vector2(0, 1);
-        rt.SizeDelta = new Vector2(width, height);
-        rt.AnchoredPosition = new Vector2(x, -y);
+        rt.SetTopLeft(x, y, width, height);
         return rt;
     }
 
