@@ -274,33 +274,32 @@ public class InputField : Selectable, ISelectHandler, IDeselectHandler
 
         label.Value = _text;
         label.SupportRichText = false;
-        if (LineType == LineType.SingleLine)
-        {
-            label.HorizontalOverflow = HorizontalWrapMode.Overflow;
-            label.ClipToRect = true;
-        }
-
         bool blinkOn = CaretBlinkRate <= 0 || ((Time.UnscaledElapsedAsDouble - _blinkStart) * CaretBlinkRate * 2 % 2) < 1;
         label.CaretIndex = IsFocused && blinkOn ? _caret : -1;
         label.CaretColor = CaretColor;
 
-        // One line scrolls sideways so the caret stays in view.
-        if (LineType == LineType.SingleLine && IsFocused)
+        // One line scrolls sideways and several lines scroll up, so the caret stays in view.
+        label.ClipToRect = true;
+        var rect = label.RectTransform.Rect;
+        var caret = label.Layout.CaretPosition(_caret);
+        if (LineType == LineType.SingleLine)
         {
-            var rect = label.RectTransform.Rect;
-            float caretX = label.Layout.CaretPosition(_caret).X;
-            if (caretX - label.ScrollX > rect.Width - label.CaretWidth)
-            {
-                label.ScrollX = caretX - rect.Width + label.CaretWidth;
-            }
-            else if (caretX - label.ScrollX < 0)
-            {
-                label.ScrollX = caretX;
-            }
+            label.HorizontalOverflow = HorizontalWrapMode.Overflow;
+            label.ScrollY = 0;
+            label.ScrollX = !IsFocused ? 0
+                : caret.X - label.ScrollX > rect.Width - label.CaretWidth ? caret.X - rect.Width + label.CaretWidth
+                : caret.X - label.ScrollX < 0 ? caret.X
+                : label.ScrollX;
         }
         else
         {
+            label.VerticalOverflow = VerticalWrapMode.Overflow;
             label.ScrollX = 0;
+            float bottom = caret.Y + label.Layout.FontSize;
+            label.ScrollY = !IsFocused ? 0
+                : bottom - label.ScrollY > rect.Height ? bottom - rect.Height
+                : caret.Y < label.ScrollY ? caret.Y
+                : label.ScrollY;
         }
     }
 

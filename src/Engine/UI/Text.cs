@@ -39,6 +39,7 @@ public class Text : Graphic, ILayoutElement
     internal Color CaretColor;
     internal float CaretWidth = 3f;
     internal float ScrollX;
+    internal float ScrollY;
     internal bool ClipToRect;
 
     public string Value
@@ -227,7 +228,7 @@ public class Text : Graphic, ILayoutElement
         float scale = context.Scale;
         float size = layout.FontSize * scale;
         var renderer = context.Renderer;
-        var topLeft = new Vector2(rect.X - ScrollX, rect.Max.Y);
+        var topLeft = new Vector2(rect.X - ScrollX, rect.Max.Y + ScrollY);
         if (ClipToRect)
         {
             renderer.PushClip(ClipBounds(context, rect));

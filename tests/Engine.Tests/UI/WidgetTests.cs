@@ -192,6 +192,15 @@ public class WidgetTests : IDisposable
 
         Assert.True(field.IsFocused);
         Assert.Equal("one\ntwo", field.Text);
+
+        // The field (100 high) scrolls up to keep the caret's line in view.
+        var label = field.TextComponent!;
+        Assert.Equal(0, label.ScrollY);
+        _ui.Input.KeyPress(KeyCode.Return).Type("three").KeyPress(KeyCode.Return).Type("four");
+        _ui.Step();
+        var caret = label.Layout.CaretPosition(field.CaretPosition);
+        Assert.True(label.ScrollY > 0);
+        Assert.InRange(caret.Y - label.ScrollY + label.Layout.FontSize, 0, 100);
     }
 
     [Fact]
