@@ -14,7 +14,7 @@ public sealed class CanvasSystem : EngineSystem, IPointerRaycaster
     private readonly List<Canvas> _roots = new();
     private readonly List<DrawItem> _draw = new();
     private readonly List<HitItem> _hits = new();
-    private readonly List<Text> _texts = new();
+    private readonly HashSet<Text> _texts = new();
     private int _stamp;
 
     public override FramePhase Phase => FramePhase.Draw;
@@ -49,13 +49,7 @@ public sealed class CanvasSystem : EngineSystem, IPointerRaycaster
 
     internal void Remove(Canvas canvas) => _canvases.Remove(canvas);
 
-    internal void AddText(Text text)
-    {
-        if (!_texts.Contains(text))
-        {
-            _texts.Add(text);
-        }
-    }
+    internal void AddText(Text text) => _texts.Add(text);
 
     internal void RemoveText(Text text) => _texts.Remove(text);
 
@@ -78,9 +72,9 @@ public sealed class CanvasSystem : EngineSystem, IPointerRaycaster
 
         // Glyphs for every changed text are asked for before anything is measured, so a backend
         // that builds glyphs on demand builds them once for the whole frame.
-        for (int i = 0; i < _texts.Count; i++)
+        foreach (var text in _texts)
         {
-            _texts[i].PrepareGlyphs();
+            text.PrepareGlyphs();
         }
 
         for (int i = 0; i < _canvases.Count; i++)

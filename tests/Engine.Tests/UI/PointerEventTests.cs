@@ -136,6 +136,41 @@ public class PointerEventTests : IDisposable
         Assert.Equal(60, content.AnchoredPosition.Y, 0.01f);
     }
 
+    [Fact]
+    public void An_object_destroyed_while_pressed_gets_nothing_more_and_the_release_clicks_nothing()
+    {
+        var target = Logged("Target", 100, 100, 200, 200);
+        Logged("Behind", 0, 0, 1080, 1920).Transform.SetAsFirstSibling();
+
+        _ui.Input.PointerDown(0, new Vector2(150, 150));
+        _ui.Step();
+        EngineObject.Destroy(target.GameObject);
+        _ui.Step();
+        _ui.Input.PointerUp(0);
+        _ui.Step();
+
+        Assert.DoesNotContain(EventLog.Entries, e => e.Contains("Click") || e.StartsWith("Target:Up"));
+    }
+
+    [Fact]
+    public void The_mouse_wheel_scrolls_the_scroll_view_under_the_mouse()
+    {
+        var (scroll, content) = _ui.ScrollView(MovementType.Clamped, inertia: false);
+        scroll.ScrollSensitivity = 50;
+
+        _ui.Input.Scroll(new Vector2(0, -2), new Vector2(200, 200));
+        _ui.Step();
+        Assert.Equal(100, content.AnchoredPosition.Y, 0.01f);
+
+        _ui.Input.Scroll(new Vector2(0, 5), new Vector2(200, 200));
+        _ui.Step();
+        Assert.Equal(0, content.AnchoredPosition.Y, 0.01f); // clamped at the top
+
+        _ui.Input.Scroll(new Vector2(0, -2), new Vector2(900, 900));
+        _ui.Step();
+        Assert.Equal(0, content.AnchoredPosition.Y, 0.01f); // not over the view
+    }
+
     private Image Logged(string name, float x, float y, float w, float h)
     {
         var box = _ui.Box(name, x, y, w, h);
