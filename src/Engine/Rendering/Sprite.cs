@@ -39,9 +39,6 @@ public sealed class Sprite
 
     public Vector2 Size => Region.Size;
 
-    /// <summary>Texture coordinates (0..1) of a point given in pixels inside the region.</summary>
-    internal Vector2 Uv(float x, float y) => new((Region.X + x) / Texture.Width, (Region.Y + y) / Texture.Height);
-
     public override string ToString() => Name;
 }
 

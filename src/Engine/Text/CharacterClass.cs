@@ -18,9 +18,6 @@ public static class CharacterClass
         || cp is >= 0xFFE0 and <= 0xFFE6
         || cp is >= 0x20000 and <= 0x3FFFD;
 
-    /// <summary>A line may break before this character even without a space (CJK text has none).</summary>
-    public static bool BreaksAnywhere(int cp) => IsWide(cp);
-
     /// <summary>Closing punctuation that must not start a line (。，、！？ and the like).</summary>
     public static bool IsClosingPunctuation(int cp) =>
         cp is 0x3001 or 0x3002 or 0xFF0C or 0xFF0E or 0xFF01 or 0xFF1F or 0xFF1A or 0xFF1B or 0xFF09 or 0x300D or 0x300F

@@ -255,7 +255,8 @@ public sealed class TextLayout
             return false;
         }
 
-        return CharacterClass.BreaksAnywhere(c) || CharacterClass.BreaksAnywhere(s[i - 1]);
+        // CJK text has no spaces: a line may break on either side of a wide character.
+        return CharacterClass.IsWide(c) || CharacterClass.IsWide(s[i - 1]);
     }
 
     private static float Sum(float[] advances, int from, int to)

@@ -15,7 +15,6 @@ public sealed class CanvasSystem : EngineSystem, IPointerRaycaster
     private readonly List<DrawItem> _draw = new();
     private readonly List<HitItem> _hits = new();
     private readonly HashSet<Text> _texts = new();
-    private int _stamp;
 
     public override FramePhase Phase => FramePhase.Draw;
 
@@ -64,7 +63,6 @@ public sealed class CanvasSystem : EngineSystem, IPointerRaycaster
 
     internal void UpdateLayout(IRenderer renderer)
     {
-        _stamp++;
         _draw.Clear();
         _hits.Clear();
         _roots.Clear();
@@ -104,7 +102,7 @@ public sealed class CanvasSystem : EngineSystem, IPointerRaycaster
         {
             canvas.Fit(renderer.Width, renderer.Height);
             _draw.Add(DrawItem.Clip(canvas.ScreenRect));
-            var state = new VisitState(canvas, 1f, true, true, canvas.ScreenRect);
+            var state = new VisitState(canvas, 1f, true, canvas.ScreenRect);
             Visit(canvas.RectTransform, default, canvas.CanvasToScreenMatrix, state, root: true);
             _draw.Add(DrawItem.Unclip());
         }
@@ -168,7 +166,7 @@ public sealed class CanvasSystem : EngineSystem, IPointerRaycaster
                 continue;
             }
 
-            results.Add(new RaycastResult(graphic.GameObject, graphic, hit.Canvas, screenPoint, hit.Interactable));
+            results.Add(new RaycastResult(graphic.GameObject, graphic, hit.Canvas, screenPoint));
         }
     }
 
@@ -207,16 +205,11 @@ public sealed class CanvasSystem : EngineSystem, IPointerRaycaster
         {
             if (group.IgnoreParentGroups)
             {
-                state = state with { Alpha = group.Alpha, Blocks = group.BlocksRaycasts, Interactable = group.Interactable };
+                state = state with { Alpha = group.Alpha, Blocks = group.BlocksRaycasts };
             }
             else
             {
-                state = state with
-                {
-                    Alpha = state.Alpha * group.Alpha,
-                    Blocks = state.Blocks && group.BlocksRaycasts,
-                    Interactable = state.Interactable && group.Interactable,
-                };
+                state = state with { Alpha = state.Alpha * group.Alpha, Blocks = state.Blocks && group.BlocksRaycasts };
             }
         }
 
@@ -229,7 +222,6 @@ public sealed class CanvasSystem : EngineSystem, IPointerRaycaster
         rt.PassRect = rect;
         rt.PassLocalToScreen = toScreen;
         rt.PassScreenBounds = ScreenBounds(rect, toScreen);
-        rt.PassStamp = _stamp;
 
         if (rt.LayoutGroup is { } layout)
         {
@@ -249,7 +241,7 @@ public sealed class CanvasSystem : EngineSystem, IPointerRaycaster
 
             if (graphic.RaycastTarget && state.Blocks)
             {
-                _hits.Add(new HitItem(graphic, rt, state.Clip, state.Interactable, state.Canvas));
+                _hits.Add(new HitItem(graphic, rt, state.Clip, state.Canvas));
             }
         }
 
@@ -303,9 +295,9 @@ public sealed class CanvasSystem : EngineSystem, IPointerRaycaster
         return new Quad(a, c, b, d).Bounds;
     }
 
-    private readonly record struct VisitState(Canvas Canvas, float Alpha, bool Blocks, bool Interactable, Rect Clip);
+    private readonly record struct VisitState(Canvas Canvas, float Alpha, bool Blocks, Rect Clip);
 
-    private readonly record struct HitItem(Graphic Graphic, RectTransform Transform, Rect Clip, bool Interactable, Canvas Canvas);
+    private readonly record struct HitItem(Graphic Graphic, RectTransform Transform, Rect Clip, Canvas Canvas);
 
     private enum DrawKind
     {

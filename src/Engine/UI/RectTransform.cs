@@ -33,7 +33,6 @@ public class RectTransform : Transform
     internal Rect PassRect;
     internal Matrix3x2 PassLocalToScreen;
     internal Rect PassScreenBounds;
-    internal int PassStamp;
 
     public Vector2 AnchorMin
     {
@@ -193,8 +192,6 @@ public class RectTransform : Transform
 
     internal static Rect LocalRect(Vector2 size, Vector2 pivot) => new(-pivot.X * size.X, -pivot.Y * size.Y, size.X, size.Y);
 
-    internal float Z => _z;
-
     internal override void ResetForClone()
     {
         base.ResetForClone();
@@ -205,7 +202,6 @@ public class RectTransform : Transform
         Fitter = null;
         LayoutElement = null;
         Canvas = null;
-        PassStamp = 0;
     }
 }
 

@@ -27,9 +27,6 @@ public readonly struct UIDrawContext
     /// <summary>Screen pixels per local unit, for sizes such as the text's.</summary>
     public float Scale => new Vector2(LocalToScreen.M11, LocalToScreen.M12).Length();
 
-    /// <summary>Whether local axes map straight onto the screen's (no rotation).</summary>
-    public bool IsAxisAligned => MathF.Abs(LocalToScreen.M12) < 1e-4f && MathF.Abs(LocalToScreen.M21) < 1e-4f;
-
     public Vector2 ToScreen(Vector2 local) => Vector2.Transform(local, LocalToScreen);
 
     /// <summary>The screen quad of a local rectangle (its top, in UI space, is its larger y).</summary>

@@ -93,9 +93,7 @@ internal sealed class GalleryBuilder(GallerySprites sprites)
 
     public Toggle Toggle(Transform parent, string name, string label, bool isOn)
     {
-        var row = Element(name, parent);
-        var hit = row.GameObject.AddComponent<Image>();
-        hit.Color = Color.Transparent;
+        var row = HitArea(parent, name);
         var toggle = row.GameObject.AddComponent<Toggle>();
 
         var box = Image(row, "Box", Sprites.Rounded, CardInset);
@@ -119,9 +117,7 @@ internal sealed class GalleryBuilder(GallerySprites sprites)
 
     public Slider Slider(Transform parent, string name, float value, Color fill)
     {
-        var root = Element(name, parent);
-        var hit = root.GameObject.AddComponent<Image>();
-        hit.Color = Color.Transparent;
+        var root = HitArea(parent, name);
         var slider = root.GameObject.AddComponent<Slider>();
 
         var track = Image(root, "Track", Sprites.Pill, CardInset);
@@ -173,6 +169,14 @@ internal sealed class GalleryBuilder(GallerySprites sprites)
         text.RectTransform.OffsetMax = new Vector2(-24, -14);
         field.TextComponent = text;
         return field;
+    }
+
+    /// <summary>An invisible element that catches pointers over its whole rectangle.</summary>
+    private static RectTransform HitArea(Transform parent, string name)
+    {
+        var area = Element(name, parent);
+        area.GameObject.AddComponent<Image>().Color = Color.Transparent;
+        return area;
     }
 
     /// <summary>A small rounded label sized to its text by a layout group.</summary>
