@@ -3,11 +3,20 @@ using Motorsmith.Engine;
 
 namespace Motorsmith.Bench;
 
-/// <summary>Times the headless frame loop: 10,000 frames of 1,000 objects, each with one updating component.</summary>
+/// <summary>
+/// Times the headless frame loop: 10,000 frames of 1,000 objects, each with one updating component
+/// (arguments: objects, frames). With "ui" first it times the UI pass instead (argument: frames).
+/// </summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
+        if (args.Length > 0 && args[0] == "ui")
+        {
+            EngineLog.ConsoleEnabled = false;
+            return UiBenchmark.Run(args.Length > 1 ? int.Parse(args[1]) : 2000);
+        }
+
         int objects = args.Length > 0 ? int.Parse(args[0]) : 1000;
         int frames = args.Length > 1 ? int.Parse(args[1]) : 10_000;
         EngineLog.ConsoleEnabled = false;

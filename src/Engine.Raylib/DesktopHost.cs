@@ -32,7 +32,7 @@ public sealed class DesktopHost : EngineHost
     private int _appliedFrameRate = int.MinValue;
 
     private DesktopHost(DesktopOptions options, RaylibRenderer renderer)
-        : base(new HostOptions { DataFolder = options.DataFolder, Renderer = renderer })
+        : base(new HostOptions { DataFolder = options.DataFolder, Renderer = renderer, Input = new RaylibInputSource() })
     {
         _options = options;
         _renderer = renderer;
@@ -184,6 +184,7 @@ public sealed class DesktopHost : EngineHost
                 RL.CloseAudioDevice();
             }
 
+            _renderer.Dispose();
             RL.CloseWindow();
             _windowOpen = false;
         }

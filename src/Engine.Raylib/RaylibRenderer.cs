@@ -1,24 +1,40 @@
 using System.Numerics;
+using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 using RlColor = Raylib_cs.Color;
+using RlImage = Raylib_cs.Image;
 using RlRect = Raylib_cs.Rectangle;
 
 namespace Motorsmith.Engine.Raylib;
 
 /// <summary>The drawing interface on a Raylib window.</summary>
-internal sealed class RaylibRenderer : IRenderer
+internal sealed class RaylibRenderer : IRenderer, IDisposable
 {
+    private readonly Stack<Rect> _clips = new();
+    private readonly List<RaylibFontFace> _faces = new();
+    private RaylibFontFace? _builtIn;
+
     public int Width => RL.GetScreenWidth();
 
     public int Height => RL.GetScreenHeight();
 
     public void BeginFrame(Color clear)
     {
+        _clips.Clear();
         RL.BeginDrawing();
         RL.ClearBackground(Convert(clear));
     }
 
-    public void EndFrame() => RL.EndDrawing();
+    public void EndFrame()
+    {
+        if (_clips.Count > 0)
+        {
+            _clips.Clear();
+            RL.EndScissorMode();
+        }
+
+        RL.EndDrawing();
+    }
 
     public void FillRect(Rect rect, Color color) => RL.DrawRectangleRec(Convert(rect), Convert(color));
 
@@ -40,6 +56,140 @@ internal sealed class RaylibRenderer : IRenderer
 
     public Vector2 MeasureText(string text, float size) => RL.MeasureTextEx(RL.GetFontDefault(), text, size, Spacing(size));
 
+    public unsafe Texture CreateTexture(string name, int width, int height, ReadOnlySpan<byte> rgba)
+    {
+        if (width <= 0 || height <= 0 || rgba.Length != width * height * 4)
+        {
+            throw new ArgumentException("A texture needs a positive size and 4 bytes for each of its pixels.", nameof(rgba));
+        }
+
+        fixed (byte* pixels = rgba)
+        {
+            var image = new RlImage { Data = pixels, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var texture = RL.LoadTextureFromImage(image);
+            RL.SetTextureFilter(texture, TextureFilter.Bilinear);
+            return new Texture(name, width, height, texture);
+        }
+    }
+
+    public Texture? LoadTexture(string name, ReadOnlySpan<byte> encoded)
+    {
+        var image = RL.LoadImageFromMemory(".png", encoded.ToArray());
+        if (image.Width <= 0 || image.Height <= 0)
+        {
+            return null;
+        }
+
+        try
+        {
+            var texture = RL.LoadTextureFromImage(image);
+            RL.SetTextureFilter(texture, TextureFilter.Bilinear);
+            return new Texture(name, image.Width, image.Height, texture);
+        }
+        finally
+        {
+            RL.UnloadImage(image);
+        }
+    }
+
+    public void ReleaseTexture(Texture texture)
+    {
+        if (texture.IsReleased || texture.Native is not Texture2D native)
+        {
+            return;
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        RL.UnloadTexture(native);
+        texture.IsReleased = true;
+    }
+
+    public void DrawQuad(Texture? texture, in Quad corners, in Quad uvs, Color tint)
+    {
+        uint id = texture?.Native is Texture2D native && !texture.IsReleased ? native.Id : Rlgl.GetTextureIdDefault();
+
+        // Raylib draws quads counter-clockwise on screen (and culls the other way round), so a
+        // mirrored quad is sent in the opposite order.
+        var a = corners.TopLeft;
+        var b = corners.BottomLeft;
+        var c = corners.BottomRight;
+        var d = corners.TopRight;
+        float area = Cross(a, b) + Cross(b, c) + Cross(c, d) + Cross(d, a);
+        Rlgl.SetTexture(id);
+        Rlgl.Begin((int)DrawMode.Quads);
+        Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
+        Rlgl.Normal3f(0, 0, 1);
+        if (area <= 0)
+        {
+            Vertex(corners.TopLeft, uvs.TopLeft);
+            Vertex(corners.BottomLeft, uvs.BottomLeft);
+            Vertex(corners.BottomRight, uvs.BottomRight);
+            Vertex(corners.TopRight, uvs.TopRight);
+        }
+        else
+        {
+            Vertex(corners.TopLeft, uvs.TopLeft);
+            Vertex(corners.TopRight, uvs.TopRight);
+            Vertex(corners.BottomRight, uvs.BottomRight);
+            Vertex(corners.BottomLeft, uvs.BottomLeft);
+        }
+
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    public void PushClip(Rect rect)
+    {
+        var clip = _clips.Count > 0 ? _clips.Peek().Intersect(rect) : rect;
+        _clips.Push(clip);
+        Scissor(clip);
+    }
+
+    public void PopClip()
+    {
+        if (_clips.Count == 0)
+        {
+            return;
+        }
+
+        _clips.Pop();
+        if (_clips.Count > 0)
+        {
+            Scissor(_clips.Peek());
+        }
+        else
+        {
+            RL.EndScissorMode();
+        }
+    }
+
+    public Font LoadFont(string path)
+    {
+        var face = RaylibFontFace.Load(path, out string error);
+        if (face == null)
+        {
+            EngineLog.Error($"The font '{path}' cannot be used ({error}); text falls back to the built-in Latin font.");
+            _builtIn ??= RaylibFontFace.BuiltIn();
+            return new Font("built-in", _builtIn);
+        }
+
+        _faces.Add(face);
+        EngineLog.Info($"Font '{Path.GetFileName(path)}' loaded: {face.GlyphCount} glyphs to start with.");
+        return new Font(Path.GetFileNameWithoutExtension(path), face);
+    }
+
+    public void DrawText(Font font, string text, Vector2 position, float size, Color color)
+    {
+        if (font.Face is RaylibFontFace face)
+        {
+            face.Draw(text, position, size, Convert(color));
+        }
+        else
+        {
+            RL.DrawTextEx(RL.GetFontDefault(), text, position, size, Spacing(size), Convert(color));
+        }
+    }
+
     /// <summary>Writes what has been drawn so far this frame as a PNG.</summary>
     public bool SaveScreenshot(string path)
     {
@@ -47,7 +197,7 @@ internal sealed class RaylibRenderer : IRenderer
         Directory.CreateDirectory(Path.GetDirectoryName(full)!);
 
         // Raylib batches draw calls until the frame ends; flush them so the picture has them.
-        Raylib_cs.Rlgl.DrawRenderBatchActive();
+        Rlgl.DrawRenderBatchActive();
         var image = RL.LoadImageFromScreen();
         try
         {
@@ -57,6 +207,33 @@ internal sealed class RaylibRenderer : IRenderer
         {
             RL.UnloadImage(image);
         }
+    }
+
+    public void Dispose()
+    {
+        foreach (var face in _faces)
+        {
+            face.Dispose();
+        }
+
+        _faces.Clear();
+    }
+
+    private static void Vertex(Vector2 position, Vector2 uv)
+    {
+        Rlgl.TexCoord2f(uv.X, uv.Y);
+        Rlgl.Vertex2f(position.X, position.Y);
+    }
+
+    private static float Cross(Vector2 p, Vector2 q) => (p.X * q.Y) - (q.X * p.Y);
+
+    private static void Scissor(Rect r)
+    {
+        int x0 = (int)MathF.Floor(r.X);
+        int y0 = (int)MathF.Floor(r.Y);
+        int x1 = (int)MathF.Ceiling(r.Right);
+        int y1 = (int)MathF.Ceiling(r.Bottom);
+        RL.BeginScissorMode(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
     }
 
     private static float Spacing(float size) => size / 10f;

@@ -1,4 +1,5 @@
 using Framework;
+using Framework.Gallery;
 using Motorsmith.Engine;
 using Motorsmith.Engine.Raylib;
 
@@ -9,6 +10,13 @@ public static class Program
     public const int ExitOk = 0;
     public const int ExitNoDisplay = 1;
     public const int ExitUsage = 2;
+
+    /// <summary>The scenes the program can start in, by name, with what registers each.</summary>
+    public static readonly IReadOnlyDictionary<string, Action> Scenes = new Dictionary<string, Action>
+    {
+        [MainScene.Name] = MainScene.Register,
+        [UiGalleryScene.Name] = UiGalleryScene.Register,
+    };
 
     public static int Main(string[] args)
     {
@@ -24,6 +32,13 @@ public static class Program
         {
             Console.WriteLine(ProgramOptions.Usage);
             return ExitOk;
+        }
+
+        if (!Scenes.ContainsKey(options.Scene))
+        {
+            Console.Error.WriteLine($"Unknown scene '{options.Scene}'; the scenes are {string.Join(", ", Scenes.Keys)}.");
+            Console.Error.WriteLine(ProgramOptions.Usage);
+            return ExitUsage;
         }
 
         using var host = DesktopHost.Open(
@@ -42,8 +57,12 @@ public static class Program
             return ExitNoDisplay;
         }
 
-        MainScene.Register();
-        SceneManager.LoadSceneAsync(MainScene.Name);
+        foreach (var register in Scenes.Values)
+        {
+            register();
+        }
+
+        SceneManager.LoadSceneAsync(options.Scene);
         host.Run();
         return ExitOk;
     }

@@ -11,6 +11,7 @@ public sealed record ProgramOptions
         + "  --frames N           quit after N frames\n"
         + "  --screenshot FILE    write a PNG of the last frame to FILE\n"
         + "  --size WxH           window size in pixels (default 540x960)\n"
+        + "  --scene NAME         start in the scene NAME: main (default) or ui-gallery\n"
         + "  --help               show this text";
 
     public string? DataDir { get; init; }
@@ -24,6 +25,9 @@ public sealed record ProgramOptions
     public int Height { get; init; } = 960;
 
     public bool ShowHelp { get; init; }
+
+    /// <summary>The scene the program starts in.</summary>
+    public string Scene { get; init; } = "main";
 
     /// <summary>Reads the options; on a mistake returns null with a one-line reason.</summary>
     public static ProgramOptions? Parse(IReadOnlyList<string> args, out string error)
@@ -93,6 +97,16 @@ public sealed record ProgramOptions
                     }
 
                     options = options with { Width = w, Height = h };
+                    break;
+                case "--scene":
+                    string? scene = Value();
+                    if (string.IsNullOrWhiteSpace(scene))
+                    {
+                        error = "--scene needs a scene name, such as main or ui-gallery.";
+                        return null;
+                    }
+
+                    options = options with { Scene = scene };
                     break;
                 default:
                     error = $"Unknown option '{arg}'.";

@@ -11,7 +11,15 @@ public class Transform : Component
     private List<Transform> _children = new();
     private Transform? _parent;
 
-    public Vector3 LocalPosition { get; set; }
+    private Vector3 _localPosition;
+
+    /// <summary>Position relative to the parent. A rect transform derives it from its anchors.</summary>
+    public virtual Vector3 LocalPosition
+    {
+        get => _localPosition;
+        set => _localPosition = value;
+    }
+
     public Quaternion LocalRotation { get; set; } = Quaternion.Identity;
     public Vector3 LocalScale { get; set; } = Vector3.One;
 

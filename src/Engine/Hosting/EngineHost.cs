@@ -9,6 +9,9 @@ public sealed record HostOptions
     public IWallClock? Clock { get; init; }
 
     public IRenderer? Renderer { get; init; }
+
+    /// <summary>Where input comes from; by default a <see cref="SimulatedInput"/> nobody drives.</summary>
+    public IInputSource? Input { get; init; }
 }
 
 /// <summary>
@@ -38,6 +41,7 @@ public abstract class EngineHost : IDisposable
         World.Preferences = PreferenceStore.Open(World.App.DataPath);
         World.Renderer = options.Renderer ?? new NullRenderer();
         Engine.Clock.Current = options.Clock ?? new SystemClock();
+        EngineSystem.Install(new InputSystem(options.Input ?? new SimulatedInput()));
         EngineSystem.Install(new TweenSystem());
         EngineSystem.Install(new AudioSystem(new SilentAudioBackend()));
     }

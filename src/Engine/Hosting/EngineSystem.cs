@@ -37,6 +37,19 @@ public abstract class EngineSystem
         return system;
     }
 
+    /// <summary>The current world's service of the type, if installed. Cheap enough to call every frame.</summary>
     public static T? Find<T>()
-        where T : EngineSystem => World.Current.Systems.OfType<T>().FirstOrDefault();
+        where T : EngineSystem
+    {
+        var systems = World.Current.Systems;
+        for (int i = 0; i < systems.Count; i++)
+        {
+            if (systems[i] is T found)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
 }

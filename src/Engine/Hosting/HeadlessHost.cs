@@ -21,8 +21,14 @@ public sealed class HeadlessHost : EngineHost
     }
 
     private HeadlessHost(string dataFolder, bool owned, ManualClock clock, IRenderer? renderer, double frameSeconds)
-        : base(new HostOptions { DataFolder = dataFolder, Clock = clock, Renderer = renderer })
+        : this(dataFolder, owned, clock, renderer, frameSeconds, new SimulatedInput())
     {
+    }
+
+    private HeadlessHost(string dataFolder, bool owned, ManualClock clock, IRenderer? renderer, double frameSeconds, SimulatedInput input)
+        : base(new HostOptions { DataFolder = dataFolder, Clock = clock, Renderer = renderer, Input = input })
+    {
+        Input = input;
         if (owned)
         {
             _ownedDataFolder = dataFolder;
@@ -33,6 +39,9 @@ public sealed class HeadlessHost : EngineHost
     }
 
     public ManualClock Clock { get; }
+
+    /// <summary>Pointers, keys and typing for the next frame to sample.</summary>
+    public SimulatedInput Input { get; }
 
     /// <summary>The unscaled length of one stepped frame.</summary>
     public double FrameSeconds { get; set; }

@@ -24,6 +24,10 @@ public readonly record struct Color(byte R, byte G, byte B, byte A = 255)
         return new Color((byte)(v >> 24), (byte)(v >> 16), (byte)(v >> 8), (byte)v);
     }
 
+    /// <summary>Channel by channel, as a tint darkens a colour.</summary>
+    public static Color operator *(Color a, Color b) =>
+        new((byte)((a.R * b.R + 127) / 255), (byte)((a.G * b.G + 127) / 255), (byte)((a.B * b.B + 127) / 255), (byte)((a.A * b.A + 127) / 255));
+
     public Color WithAlpha(float alpha) => this with { A = (byte)Math.Clamp(MathF.Round(A * alpha), 0, 255) };
 
     public static Color Lerp(Color a, Color b, float t)

@@ -4,7 +4,8 @@ namespace Motorsmith.Engine;
 
 /// <summary>
 /// The narrow drawing surface that a backend implements. Coordinates are window pixels, origin at
-/// the top left, y down. Calls arrive only between <see cref="BeginFrame"/> and <see cref="EndFrame"/>.
+/// the top left, y down. Calls arrive only between <see cref="BeginFrame"/> and <see cref="EndFrame"/>,
+/// except the texture and font calls, which may come at any time.
 /// </summary>
 public interface IRenderer
 {
@@ -31,4 +32,30 @@ public interface IRenderer
     void DrawText(string text, Vector2 position, float size, Color color);
 
     Vector2 MeasureText(string text, float size);
+
+    /// <summary>Makes a texture from RGBA pixels, 4 bytes a pixel, rows from the top.</summary>
+    Texture CreateTexture(string name, int width, int height, ReadOnlySpan<byte> rgba);
+
+    /// <summary>Decodes an image file's bytes (PNG) into a texture; null when they are not an image.</summary>
+    Texture? LoadTexture(string name, ReadOnlySpan<byte> encoded);
+
+    void ReleaseTexture(Texture texture);
+
+    /// <summary>
+    /// Draws a texture mapped onto a quad: corners and texture coordinates (0..1, origin at the top
+    /// left of the texture) in the order top-left, top-right, bottom-right, bottom-left. A null
+    /// texture fills the quad with the tint.
+    /// </summary>
+    void DrawQuad(Texture? texture, in Quad corners, in Quad uvs, Color tint);
+
+    /// <summary>Limits drawing to the rectangle (inside any limit already set) until <see cref="PopClip"/>.</summary>
+    void PushClip(Rect rect);
+
+    void PopClip();
+
+    /// <summary>Loads a font file; when it cannot be read the font falls back to the backend's own and an error is logged.</summary>
+    Font LoadFont(string path);
+
+    /// <summary>Draws one line of text in the font with its top-left corner at <paramref name="position"/>.</summary>
+    void DrawText(Font font, string text, Vector2 position, float size, Color color);
 }

@@ -1,3 +1,4 @@
+using System.Buffers.Binary;
 using System.Numerics;
 
 namespace Motorsmith.Engine;
@@ -26,4 +27,40 @@ public class NullRenderer(int width = 540, int height = 960) : IRenderer
     public virtual void DrawText(string text, Vector2 position, float size, Color color) { }
 
     public virtual Vector2 MeasureText(string text, float size) => new(text.Length * size * 0.5f, size);
+
+    public virtual Texture CreateTexture(string name, int width, int height, ReadOnlySpan<byte> rgba)
+    {
+        if (width <= 0 || height <= 0 || rgba.Length != width * height * 4)
+        {
+            throw new ArgumentException("A texture needs a positive size and 4 bytes for each of its pixels.", nameof(rgba));
+        }
+
+        return new Texture(name, width, height);
+    }
+
+    /// <summary>Reads only the size from the PNG header, so layouts that depend on it still work.</summary>
+    public virtual Texture? LoadTexture(string name, ReadOnlySpan<byte> encoded)
+    {
+        ReadOnlySpan<byte> signature = [0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A];
+        if (encoded.Length < 24 || !encoded[..8].SequenceEqual(signature))
+        {
+            return null;
+        }
+
+        int w = (int)BinaryPrimitives.ReadUInt32BigEndian(encoded[16..]);
+        int h = (int)BinaryPrimitives.ReadUInt32BigEndian(encoded[20..]);
+        return w > 0 && h > 0 ? new Texture(name, w, h) : null;
+    }
+
+    public virtual void ReleaseTexture(Texture texture) => texture.IsReleased = true;
+
+    public virtual void DrawQuad(Texture? texture, in Quad corners, in Quad uvs, Color tint) { }
+
+    public virtual void PushClip(Rect rect) { }
+
+    public virtual void PopClip() { }
+
+    public virtual Font LoadFont(string path) => new(Path.GetFileNameWithoutExtension(path), FixedFontFace.Instance);
+
+    public virtual void DrawText(Font font, string text, Vector2 position, float size, Color color) { }
 }

@@ -1,0 +1,16 @@
+namespace Motorsmith.Engine;
+
+/// <summary>
+/// Measurements without a font file, for backends that draw nothing: half the size for narrow
+/// characters, the full size for wide (CJK) ones, lines 1.25 sizes apart.
+/// </summary>
+public sealed class FixedFontFace : IFontFace
+{
+    public static readonly FixedFontFace Instance = new();
+
+    public float Advance(int codepoint, float size) => CharacterClass.IsWide(codepoint) ? size : size * 0.5f;
+
+    public float LineHeight(float size) => size * 1.25f;
+
+    public void Prepare(string text) { }
+}

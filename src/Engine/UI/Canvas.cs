@@ -1,0 +1,126 @@
+using System.Numerics;
+
+namespace Motorsmith.Engine;
+
+/// <summary>
+/// The root of a UI tree, drawn over the scene. Its rectangle is always the reference resolution
+/// (portrait by default), scaled as a whole to fit the window and centred with bars beside it, so
+/// the layout is the same at every window size. Its children draw in sibling order. A canvas below
+/// another canvas is an ordinary part of the outer one's tree.
+/// </summary>
+public sealed class Canvas : UIBehaviour
+{
+    public static readonly Vector2 DefaultReferenceResolution = new(1080, 1920);
+
+    private int _fittedWidth = -1;
+    private int _fittedHeight = -1;
+
+    public Vector2 ReferenceResolution { get; set; } = DefaultReferenceResolution;
+
+    /// <summary>Root canvases draw from low to high sorting order; equal ones in the order they were enabled.</summary>
+    public int SortingOrder { get; set; }
+
+    /// <summary>Screen pixels per canvas unit at the last layout.</summary>
+    public float ScaleFactor { get; internal set; } = 1f;
+
+    /// <summary>Where the canvas sat on the screen at the last layout (window pixels).</summary>
+    public Rect ScreenRect { get; internal set; }
+
+    public bool IsRootCanvas => Transform.Parent?.GetComponentInParent<Canvas>() is not { IsActiveAndEnabled: true };
+
+    /// <summary>Maps a screen point (window pixels, y down) to a point in this canvas's space (y up, origin at its centre).</summary>
+    public Vector2 ScreenToCanvas(Vector2 screen)
+    {
+        FitToScreen();
+        return Vector2.Transform(screen, ScreenToCanvasMatrix);
+    }
+
+    public Vector2 CanvasToScreen(Vector2 canvasPoint)
+    {
+        FitToScreen();
+        return Vector2.Transform(canvasPoint, CanvasToScreenMatrix);
+    }
+
+    /// <summary>A world point of this canvas's elements (such as <see cref="Transform.Position"/>) on the screen.</summary>
+    public Vector2 WorldToScreen(Vector3 world)
+    {
+        Matrix4x4.Invert(Transform.LocalToWorld, out var toCanvas);
+        var p = Vector3.Transform(world, toCanvas);
+        return CanvasToScreen(new Vector2(p.X, p.Y));
+    }
+
+    /// <summary>The world point on the canvas's plane under a screen point.</summary>
+    public Vector3 ScreenToWorld(Vector2 screen)
+    {
+        var p = ScreenToCanvas(screen);
+        return Vector3.Transform(new Vector3(p, 0), Transform.LocalToWorld);
+    }
+
+    /// <summary>The root canvas an element belongs to, if any.</summary>
+    public static Canvas? RootOf(Transform? transform)
+    {
+        Canvas? root = null;
+        for (var t = transform; t != null; t = t.Parent)
+        {
+            if (t is RectTransform { Canvas: { } c })
+            {
+                root = c;
+            }
+        }
+
+        return root;
+    }
+
+    private void FitToScreen()
+    {
+        var renderer = World.Current.Renderer;
+        if (renderer.Width != _fittedWidth || renderer.Height != _fittedHeight)
+        {
+            Fit(renderer.Width, renderer.Height);
+        }
+    }
+
+    internal Matrix3x2 CanvasToScreenMatrix { get; private set; } = Matrix3x2.Identity;
+
+    internal Matrix3x2 ScreenToCanvasMatrix { get; private set; } = Matrix3x2.Identity;
+
+    /// <summary>Fits the canvas to a screen of this size.</summary>
+    internal void Fit(int screenWidth, int screenHeight)
+    {
+        var reference = ReferenceResolution;
+        _fittedWidth = screenWidth;
+        _fittedHeight = screenHeight;
+        float scale = Math.Max(1e-4f, Math.Min(screenWidth / reference.X, screenHeight / reference.Y));
+        float w = reference.X * scale;
+        float h = reference.Y * scale;
+        ScaleFactor = scale;
+        ScreenRect = new Rect((screenWidth - w) / 2, (screenHeight - h) / 2, w, h);
+        var center = ScreenRect.Center;
+        CanvasToScreenMatrix = new Matrix3x2(scale, 0, 0, -scale, center.X, center.Y);
+        Matrix3x2.Invert(CanvasToScreenMatrix, out var inverse);
+        ScreenToCanvasMatrix = inverse;
+
+        var rt = RectTransform;
+        rt.AnchorMin = new Vector2(0.5f);
+        rt.AnchorMax = new Vector2(0.5f);
+        rt.Pivot = new Vector2(0.5f);
+        rt.SizeDelta = reference;
+        rt.AnchoredPosition = Vector2.Zero;
+    }
+
+    protected override void OnEnable()
+    {
+        RectTransform.Canvas = this;
+        CanvasSystem.Ensure().Add(this);
+    }
+
+    protected override void OnDisable()
+    {
+        if (RectTransform.Canvas == this)
+        {
+            RectTransform.Canvas = null;
+        }
+
+        EngineSystem.Find<CanvasSystem>()?.Remove(this);
+    }
+}

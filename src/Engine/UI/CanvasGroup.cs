@@ -1,0 +1,50 @@
+namespace Motorsmith.Engine;
+
+/// <summary>
+/// Settings for a whole subtree: its alpha multiplies down the tree; a subtree that does not block
+/// raycasts is invisible to pointers (they reach what lies behind it); a subtree that is not
+/// interactable still catches pointers, but none of its components react to them.
+/// </summary>
+public sealed class CanvasGroup : UIBehaviour
+{
+    public float Alpha { get; set; } = 1f;
+
+    public bool Interactable { get; set; } = true;
+
+    public bool BlocksRaycasts { get; set; } = true;
+
+    /// <summary>Groups above this one have no say over its subtree.</summary>
+    public bool IgnoreParentGroups { get; set; }
+
+    protected override void OnEnable() => RectTransform.Group = this;
+
+    protected override void OnDisable()
+    {
+        if (RectTransform.Group == this)
+        {
+            RectTransform.Group = null;
+        }
+    }
+
+    /// <summary>Whether the groups above and at <paramref name="transform"/> let it be interacted with.</summary>
+    public static bool AllowsInteraction(Transform? transform)
+    {
+        for (var t = transform; t != null; t = t.Parent)
+        {
+            if (t is RectTransform { Group: { } group })
+            {
+                if (!group.Interactable)
+                {
+                    return false;
+                }
+
+                if (group.IgnoreParentGroups)
+                {
+                    return true;
+                }
+            }
+        }
+
+        return true;
+    }
+}
