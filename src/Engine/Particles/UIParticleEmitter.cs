@@ -3,15 +3,21 @@ using System.Numerics;
 namespace Motorsmith.Engine;
 
 /// <summary>
-/// A particle emitter on an object: it emits from the object's position, flies to
-/// <see cref="Target"/> when there is one, and steps in the object's Update with game time.
+/// A particle emitter on a UI element: it emits from the element's position, flies to
+/// <see cref="Target"/> when there is one, steps with game time and draws on its canvas, each
+/// particle as <see cref="Sprite"/> (a round dot without one). It never catches pointers.
 /// </summary>
-public sealed class UIParticleEmitter : Drawable
+public sealed class UIParticleEmitter : Graphic
 {
+    public UIParticleEmitter() => RaycastTarget = false;
+
     public ParticleEmitter Emitter { get; } = new();
 
     /// <summary>What the particles fly to; they fly free while it is unset or destroyed.</summary>
     public Transform? Target { get; set; }
+
+    /// <summary>The picture of one particle, drawn at the particle's size and colour.</summary>
+    public Sprite? Sprite { get; set; }
 
     public void Play()
     {
@@ -21,7 +27,7 @@ public sealed class UIParticleEmitter : Drawable
 
     public void Stop(bool clear = false) => Emitter.Stop(clear);
 
-    /// <summary>A burst, now, from where the object is.</summary>
+    /// <summary>A burst, now, from where the element is.</summary>
     public void Emit(int count)
     {
         Follow();
@@ -34,18 +40,38 @@ public sealed class UIParticleEmitter : Drawable
         Emitter.Step(Time.DeltaTime);
     }
 
-    protected override void Draw(IRenderer renderer)
+    protected override void OnDraw(in UIDrawContext context)
     {
         var particles = Emitter.Particles;
+        if (particles.Count == 0)
+        {
+            return;
+        }
+
+        // Particles live in the canvas's world space; the context draws in this element's own.
+        Matrix4x4.Invert(Transform.LocalToWorld, out var worldToLocal);
         for (int i = 0; i < particles.Count; i++)
         {
-            DrawParticle(renderer, particles[i]);
+            var p = particles[i];
+            var local = Vector3.Transform(new Vector3(p.Position, 0), worldToLocal);
+            DrawParticle(context, new Vector2(local.X, local.Y), p.Size, context.Fade(p.Color));
         }
     }
 
-    // Circles until the renderer draws sprites.
-    private static void DrawParticle(IRenderer renderer, in Particle particle) =>
-        renderer.FillCircle(particle.Position, particle.Size / 2, particle.Color);
+    private void DrawParticle(in UIDrawContext context, Vector2 localCenter, float size, Color color)
+    {
+        if (Sprite == null)
+        {
+            context.Renderer.FillCircle(context.ToScreen(localCenter), size / 2 * context.Scale, color);
+            return;
+        }
+
+        var region = Sprite.Region;
+        var texture = Sprite.Texture;
+        var uv = new Rect(region.X / texture.Width, region.Y / texture.Height, region.Width / texture.Width, region.Height / texture.Height);
+        var local = Rect.FromCenter(localCenter, new Vector2(size));
+        context.Renderer.DrawQuad(texture, context.ToScreen(local), Quad.FromRect(uv), color);
+    }
 
     private void Follow()
     {

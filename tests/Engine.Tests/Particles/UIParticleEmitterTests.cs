@@ -8,11 +8,17 @@ public class UIParticleEmitterTests
     [Fact]
     public void The_emitter_flies_from_its_object_to_the_target_object_and_draws_each_particle()
     {
-        var renderer = new RecordingRenderer();
+        var renderer = new RecordingRenderer(1080, 1920);
         using var host = new HeadlessHost(renderer: renderer);
-        var counter = new GameObject("coinText").Transform;
+        var canvas = new GameObject("Canvas");
+        canvas.AddComponent<RectTransform>();
+        canvas.AddComponent<Canvas>();
+        var counter = new GameObject("coinText").AddComponent<RectTransform>();
+        counter.SetParent(canvas.Transform);
         counter.Position = new Vector3(400, 50, 0);
-        var fx = new GameObject("coinParticles").AddComponent<UIParticleEmitter>();
+        var fxObject = new GameObject("coinParticles");
+        fxObject.AddComponent<RectTransform>().SetParent(canvas.Transform);
+        var fx = fxObject.AddComponent<UIParticleEmitter>();
         fx.Transform.Position = new Vector3(100, 800, 0);
         fx.Target = counter;
         fx.Emitter.Rate = 3 / 0.3f;

@@ -278,9 +278,49 @@ public static class UiGalleryScene
     /// </summary>
     private static void TweenAndParticleSlot(GalleryBuilder ui, Transform root, float x, float y, float w, float h)
     {
-        var frame = ui.Image(root, "Tween and particle slot", ui.Sprites.Outline, GalleryBuilder.Muted);
-        GalleryBuilder.Place(frame.RectTransform, x, y, w, h);
-        var note = GalleryBuilder.Label(frame.Transform, "Note", "Tweens and particles: coming with their systems", 28, GalleryBuilder.Muted, TextAnchor.MiddleCenter);
-        GalleryBuilder.Fill(note.RectTransform);
+        var track = ui.Image(root, "Tween and particle slot", ui.Sprites.Rounded, GalleryBuilder.CardInset);
+        GalleryBuilder.Place(track.RectTransform, x, y, w, h);
+
+        // A running sequence: the part slides along, pops at each end and slides back, for ever.
+        var part = ui.Image(track.Transform, "Sliding part", ui.Sprites.Pill, GalleryBuilder.Blue);
+        GalleryBuilder.Place(part.RectTransform, 24, 22, 150, 46);
+        var label = GalleryBuilder.Label(part.Transform, "Label", "Tween", 26, GalleryBuilder.Ink, TextAnchor.MiddleCenter);
+        GalleryBuilder.Fill(label.RectTransform);
+        var start = part.RectTransform.AnchoredPosition;
+        new Sequence()
+            .Append(part.RectTransform.TweenAnchorPos(start + new Vector2(420, 0), 1.2f).SetEase(Ease.InOutCubic))
+            .Append(part.Transform.TweenPunchScale(new Vector3(0.25f), 0.35f))
+            .Join(part.TweenColor(GalleryBuilder.Green, 0.35f))
+            .SetLoops(-1, LoopType.Yoyo);
+
+        // Coins stream from the left coin to the counter on the right; each arrival counts.
+        var coin = ui.Image(track.Transform, "Coin", ui.Sprites.Circle, GalleryBuilder.Accent, ImageType.Simple);
+        GalleryBuilder.Place(coin.RectTransform, 640, 25, 40, 40);
+        var counter = ui.Image(track.Transform, "Coin counter", ui.Sprites.Pill, GalleryBuilder.Secondary);
+        GalleryBuilder.Place(counter.RectTransform, w - 230, 20, 206, 50);
+        var total = GalleryBuilder.Label(counter.Transform, "Total", "0 coins", 26, GalleryBuilder.Ink, TextAnchor.MiddleCenter);
+        GalleryBuilder.Fill(total.RectTransform);
+
+        var emitterObject = GalleryBuilder.Element("Coin particles", track.Transform);
+        GalleryBuilder.Place(emitterObject, 640, 25, 40, 40);
+        var fx = emitterObject.GameObject.AddComponent<UIParticleEmitter>();
+        fx.Sprite = ui.Sprites.Circle;
+        fx.Target = counter.Transform;
+        fx.Emitter.Rate = 6;
+        fx.Emitter.Duration = float.MaxValue;
+        fx.Emitter.Lifetime = 0.9f;
+        fx.Emitter.Velocity = new Vector2(0, 90);
+        fx.Emitter.VelocitySpread = new Vector2(120, 50);
+        fx.Emitter.StartColor = GalleryBuilder.Accent;
+        fx.Emitter.EndColor = Color.FromHex("#FFE08A");
+        fx.Emitter.StartSize = 26;
+        fx.Emitter.EndSize = 14;
+        int coins = 0;
+        fx.Emitter.ParticleArrived += () =>
+        {
+            total.Value = $"{++coins} coins";
+            counter.Transform.TweenPunchScale(new Vector3(0.12f), 0.2f);
+        };
+        fx.Play();
     }
 }
