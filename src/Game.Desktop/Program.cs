@@ -16,6 +16,7 @@ public static class Program
     {
         [MainScene.Name] = MainScene.Register,
         [UiGalleryScene.Name] = UiGalleryScene.Register,
+        [WindowGalleryScene.Name] = WindowGalleryScene.Register,
     };
 
     public static int Main(string[] args)

@@ -19,6 +19,8 @@ public class GameEntryTests : IDisposable
         Assert.NotNull(GameEntry.FsmModule);
         Assert.NotNull(GameEntry.BuiltinDataModule);
         Assert.NotNull(GameEntry.NetWorkModule);
+        Assert.NotNull(GameEntry.UIModule);
+        Assert.Equal(new[] { "Lowest", "Default", "NoSafeArea", "Highest" }, GameEntry.UIModule!.UIRoot.Children.Select(c => c.GameObject.Name));
         Assert.Null(GameEntry.SceneModule);
         var procedures = ModuleSystem.GetModule<IProcedureModule>()!;
         Assert.IsType<ProcedureLaunch>(procedures.CurrentProcedure); // entered at the end of frame 1

@@ -32,6 +32,8 @@ public static class MainScene
         new GameObject("GameEntry").AddComponent<GameEntry>();
 
         var modules = new GameObject("Modules");
+        var windows = Add<UIModule.UIModule>(modules);
+        BuildUIRoot(windows);
         Add<SaveModule>(modules);
         Add<FsmModule>(modules);
         var procedures = Add<ProcedureModule>(modules);
@@ -43,6 +45,27 @@ public static class MainScene
         Add<SampleModule>(modules);
 
         new GameObject("PlaceholderScreen").AddComponent<PlaceholderScreen>();
+    }
+
+    /// <summary>The UI root (a canvas) with the four layers; the highest is last, so hiding all windows for a while leaves it alone.</summary>
+    private static void BuildUIRoot(UIModule.UIModule windows)
+    {
+        var root = new GameObject("UIRoot");
+        var rect = root.AddComponent<RectTransform>();
+        windows.m_UICamera = root.AddComponent<Canvas>();
+        windows.m_InstanceRoot = rect;
+        windows.m_LowestLayer = Layer(rect, nameof(UIModule.UILayer.Lowest));
+        windows.m_DefaultLayer = Layer(rect, nameof(UIModule.UILayer.Default));
+        windows.m_NoSafeAreaLayer = Layer(rect, nameof(UIModule.UILayer.NoSafeArea));
+        windows.m_HighestLayer = Layer(rect, nameof(UIModule.UILayer.Highest));
+    }
+
+    private static RectTransform Layer(RectTransform root, string name)
+    {
+        var layer = new GameObject(name).AddComponent<RectTransform>();
+        layer.SetParent(root);
+        layer.Stretch();
+        return layer;
     }
 
     private static T Add<T>(GameObject parent)

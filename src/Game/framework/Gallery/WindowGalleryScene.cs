@@ -1,0 +1,100 @@
+using System.Numerics;
+using Framework.UIModule;
+using Motorsmith.Engine;
+
+namespace Framework.Gallery;
+
+/// <summary>
+/// The scene "window-gallery": the window manager with two windows on different layers — a
+/// settings card on the default layer and a confirmation on the highest, fading in over it —
+/// for checking windows by eye and by screenshot (<c>--scene window-gallery</c>).
+/// </summary>
+public static class WindowGalleryScene
+{
+    public const string Name = "window-gallery";
+
+    public static void Register()
+    {
+        SceneManager.Register(Name, Build);
+        Resources.Register(UIModule.UIModule.ResourcePathPre + nameof(GallerySettingsWindow), () => GallerySettingsWindow.Template(new GalleryBuilder(new GallerySprites())));
+        Resources.Register(UIModule.UIModule.ResourcePathPre + nameof(GalleryConfirmWindow), () => GalleryConfirmWindow.Template(new GalleryBuilder(new GallerySprites())));
+    }
+
+    private static void Build(Scene scene)
+    {
+        Screen.ClearColor = Color.FromHex("#0E131C");
+        var boot = new GameObject("Windows");
+        boot.AddComponent<UIModule.UIModule>();
+        boot.AddComponent<WindowGalleryDirector>();
+    }
+
+    /// <summary>Opens the settings card, then the confirmation with a slow fade, and loops the fade.</summary>
+    private sealed class WindowGalleryDirector : Behaviour
+    {
+        protected override void Start()
+        {
+            var ui = ModuleSystem.GetModule<IUIModule>()!;
+            ui.ShowUIFromResource<GallerySettingsWindow>();
+            ui.ShowUIFromResource<GalleryConfirmWindow>();
+            var confirm = ui.GetUIWindow<GalleryConfirmWindow>(false)!;
+            confirm.Alpha = 0f;
+            confirm.CanvasGroup!.TweenFade(1f, 8f).SetEase(Ease.Linear).SetLoops(-1, LoopType.Yoyo);
+            confirm.Transform!.LocalScale = new Vector3(0.9f);
+            confirm.Transform.TweenScale(1f, 0.6f).SetEase(Ease.OutBack);
+        }
+    }
+}
+
+/// <summary>A settings card on the default layer.</summary>
+public sealed class GallerySettingsWindow : UIView, IBlockView
+{
+    internal static GameObject Template(GalleryBuilder ui)
+    {
+        var root = WindowRoot<GallerySettingsWindow>();
+        var dim = ui.Image(root.Transform, "Backdrop", null, new Color(8, 12, 18, 150));
+        GalleryBuilder.Fill(dim.RectTransform);
+        var card = ui.CardPanel(root.Transform, "Settings", 90, 200, 900, 820);
+        string[] rows = { "Music", "Sound effects", "Vibration", "Notifications" };
+        for (int i = 0; i < rows.Length; i++)
+        {
+            var toggle = ui.Toggle(card, rows[i], rows[i], i % 2 == 0);
+            GalleryBuilder.Place(toggle.RectTransform, 48, 120 + (i * 110), 800, 80);
+        }
+
+        var language = GalleryBuilder.Label(card, "Language", "Language: English", 34, GalleryBuilder.Body);
+        GalleryBuilder.Place(language.RectTransform, 48, 590, 800, 60);
+        var support = ui.Button(card, "Contact", "Contact us", GalleryBuilder.Secondary, GalleryBuilder.Ink);
+        GalleryBuilder.Place(support.RectTransform, 48, 680, 380, 96);
+        var close = ui.Button(card, "Close", "Close", GalleryBuilder.Accent, GalleryBuilder.PaperInk);
+        GalleryBuilder.Place(close.RectTransform, 472, 680, 380, 96);
+        return root;
+    }
+
+    internal static GameObject WindowRoot<T>()
+        where T : UIView, new()
+    {
+        var root = GameObject.CreateTemplate(typeof(T).Name);
+        root.AddComponent<RectTransform>().Stretch();
+        root.AddComponent<CanvasGroup>();
+        root.AddComponent<T>();
+        return root;
+    }
+}
+
+/// <summary>A confirmation on the highest layer.</summary>
+[Window(UILayer.Highest)]
+public sealed class GalleryConfirmWindow : UIView, IBlockView
+{
+    internal static GameObject Template(GalleryBuilder ui)
+    {
+        var root = GallerySettingsWindow.WindowRoot<GalleryConfirmWindow>();
+        var card = ui.CardPanel(root.Transform, "Leave the workshop?", 170, 1420, 740, 420);
+        var body = GalleryBuilder.Label(card, "Body", "The paint on the door is still wet.", 32, GalleryBuilder.Body);
+        GalleryBuilder.Place(body.RectTransform, 40, 110, 660, 80);
+        var stay = ui.Button(card, "Stay", "Stay", GalleryBuilder.Secondary, GalleryBuilder.Ink);
+        GalleryBuilder.Place(stay.RectTransform, 40, 260, 310, 96);
+        var leave = ui.Button(card, "Leave", "Leave", GalleryBuilder.Red, GalleryBuilder.Ink);
+        GalleryBuilder.Place(leave.RectTransform, 390, 260, 310, 96);
+        return root;
+    }
+}
