@@ -283,6 +283,22 @@ public sealed class GameObject : EngineObject
         return null;
     }
 
+    /// <summary>Every live component of the type in the loaded scenes, in scene and tree order.</summary>
+    public static List<T> FindAllOfType<T>(bool includeInactive = false)
+        where T : class
+    {
+        var found = new List<T>();
+        foreach (var scene in World.Current.Scenes.LoadedScenes)
+        {
+            foreach (var root in scene.RootObjects)
+            {
+                found.AddRange(root.GetComponentsInChildren<T>(includeInactive));
+            }
+        }
+
+        return found;
+    }
+
     /// <summary>A root object of the loaded scenes by name, or a path below one ("Root/Child").</summary>
     public static GameObject? Find(string path)
     {
