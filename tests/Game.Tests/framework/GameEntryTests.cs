@@ -19,7 +19,8 @@ public class GameEntryTests : IDisposable
         Assert.NotNull(GameEntry.FsmModule);
         Assert.NotNull(GameEntry.BuiltinDataModule);
         Assert.NotNull(GameEntry.NetWorkModule);
-        Assert.Null(GameEntry.SceneModule);
+        Assert.NotNull(GameEntry.ResourceModule);
+        Assert.NotNull(GameEntry.SceneModule);
         var procedures = ModuleSystem.GetModule<IProcedureModule>()!;
         Assert.IsType<ProcedureLaunch>(procedures.CurrentProcedure); // entered at the end of frame 1
 
@@ -131,6 +132,9 @@ public class GameEntryTests : IDisposable
         Assert.NotNull(GameEvent.Get<IGameState>());
         GameEntry.Shutdown(ShutdownType.None);
         _world.Host.Step();
+        Assert.NotNull(GameEntry.SaveModule); // frames run on, handles and all, until the cover is there
+        Assert.True(_world.Host.StepUntil(() => GameEntry.SaveModule == null, 10));
+        Assert.Null(GameObject.FindFirstOfType<RestartMask>()); // the cover went at the end of the frame it came in
 
         Assert.Null(GameEntry.SaveModule);
         Assert.Null(GameEntry.FsmModule);

@@ -24,7 +24,12 @@ public static class MainScene
         typeof(ProcedureSample).FullName!,
     };
 
-    public static void Register() => SceneManager.Register(Name, Build);
+    /// <summary>Registers the scene and the templates built by code that it uses.</summary>
+    public static void Register()
+    {
+        SceneManager.Register(Name, Build);
+        RestartMask.Register();
+    }
 
     private static void Build(Scene scene)
     {
@@ -32,6 +37,9 @@ public static class MainScene
         new GameObject("GameEntry").AddComponent<GameEntry>();
 
         var modules = new GameObject("Modules");
+        Add<ObjectPoolModule>(modules);
+        Add<ResourceModule>(modules);
+        Add<SceneModule>(modules);
         Add<SaveModule>(modules);
         Add<FsmModule>(modules);
         var procedures = Add<ProcedureModule>(modules);
