@@ -8,6 +8,19 @@ public static class Application
     /// <summary>The per-user folder for saves and preferences (the host's <c>--data-dir</c> overrides it).</summary>
     public static string PersistentDataPath => State.DataPath;
 
+    /// <summary>
+    /// The read-only files shipped beside the program: the asset packages, one folder each. A test
+    /// may point it at a package it baked.
+    /// </summary>
+    public static string StreamingAssetsPath
+    {
+        get => State.StreamingAssetsPath ?? Path.Combine(AppContext.BaseDirectory, "StreamingAssets");
+        set => State.StreamingAssetsPath = value;
+    }
+
+    /// <summary>Files the program may write and lose at any time (sounds written out of bundles); inside the data folder.</summary>
+    public static string TemporaryCachePath => Path.Combine(State.DataPath, "Cache");
+
     /// <summary>True while the window is minimised or has lost focus.</summary>
     public static bool IsPaused => State.Paused;
 
@@ -43,6 +56,8 @@ public static class Application
 internal sealed class ApplicationState
 {
     public string DataPath = string.Empty;
+    public string? StreamingAssetsPath;
+    public string? ResourcesPath;
     public bool Paused;
     public bool QuitRequested;
     public bool QuitRaised;

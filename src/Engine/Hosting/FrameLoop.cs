@@ -4,7 +4,8 @@ namespace Motorsmith.Engine;
 /// The one frame loop both hosts run. The order of a frame, fixed:
 /// <list type="number">
 /// <item>platform events (focus, pause, quit) and input;</item>
-/// <item>the main-thread queue: task continuations, worker-thread posts, scene loads and unloads;</item>
+/// <item>the main-thread queue: task continuations, worker-thread posts, scene loads and unloads,
+/// then the asset package manager's operations (loads, package set-up);</item>
 /// <item>Start of components that became live;</item>
 /// <item>Update;</item>
 /// <item>routines resumed (then services that run after the update, such as tweens);</item>
@@ -31,6 +32,7 @@ internal static class FrameLoop
             // 2. Main-thread queue and scene operations.
             world.Tasks.Run();
             world.Scenes.Tick(world.Lifecycle);
+            world.Packages.Tick();
 
             // 3-6. Start, Update, routines, LateUpdate.
             world.Lifecycle.RunStarts();

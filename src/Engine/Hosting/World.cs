@@ -31,6 +31,11 @@ internal sealed class World
 
     public MainThreadQueue Tasks { get; }
 
+    public PackageSystem Packages { get; } = new();
+
+    /// <summary>Template objects built by code, by location (<see cref="CodeAssets"/>).</summary>
+    public Dictionary<string, Func<GameObject>> Templates { get; } = new(StringComparer.Ordinal);
+
     public PreferenceStore Preferences { get; set; } = PreferenceStore.InMemory();
 
     public ApplicationState App { get; } = new();

@@ -21,7 +21,8 @@ public class GameEntryTests : IDisposable
         Assert.NotNull(GameEntry.NetWorkModule);
         Assert.NotNull(GameEntry.UIModule);
         Assert.Equal(new[] { "Lowest", "Default", "NoSafeArea", "Highest" }, GameEntry.UIModule!.UIRoot.Children.Select(c => c.GameObject.Name));
-        Assert.Null(GameEntry.SceneModule);
+        Assert.NotNull(GameEntry.ResourceModule);
+        Assert.NotNull(GameEntry.SceneModule);
         var procedures = ModuleSystem.GetModule<IProcedureModule>()!;
         Assert.IsType<ProcedureLaunch>(procedures.CurrentProcedure); // entered at the end of frame 1
 
@@ -132,7 +133,8 @@ public class GameEntryTests : IDisposable
         _world.Host.Step(2);
         Assert.NotNull(GameEvent.Get<IGameState>());
         GameEntry.Shutdown(ShutdownType.None);
-        _world.Host.Step();
+        Assert.True(_world.Host.StepUntil(() => GameEntry.SaveModule == null, 10));
+        Assert.Null(GameObject.FindFirstOfType<RestartMask>()); // the cover went at the end of the frame it came in
 
         Assert.Null(GameEntry.SaveModule);
         Assert.Null(GameEntry.FsmModule);

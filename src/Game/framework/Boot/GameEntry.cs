@@ -157,6 +157,28 @@ public sealed class GameEntry : Behaviour
         }
     }
 
-    /// <summary>The cover shown while the framework goes down; none without a resource service.</summary>
-    private static Task<GameObject?> LoadCover() => Task.FromResult<GameObject?>(null);
+    /// <summary>
+    /// The cover "RestartMask" from the default package, at the scene root. There is none without a
+    /// resource service, and none once the application quits: no frame runs after that, so waiting
+    /// for a load would leave the modules (and the user record they write) never shut down. A cover
+    /// that cannot be loaded is logged and the shutdown goes on without it.
+    /// </summary>
+    private static async Task<GameObject?> LoadCover()
+    {
+        var resources = ResourceModule;
+        if (resources == null || Application.IsQuitting)
+        {
+            return null;
+        }
+
+        try
+        {
+            return await resources.LoadGameObjectAsync(RestartMask.Location, null, CancellationToken.None, string.Empty);
+        }
+        catch (Exception e)
+        {
+            EngineLog.Exception("The cover \"" + RestartMask.Location + "\" could not be loaded; shutting down without it", e);
+            return null;
+        }
+    }
 }

@@ -24,7 +24,12 @@ public static class MainScene
         typeof(ProcedureSample).FullName!,
     };
 
-    public static void Register() => SceneManager.Register(Name, Build);
+    /// <summary>Registers the scene and the templates built by code that it uses.</summary>
+    public static void Register()
+    {
+        SceneManager.Register(Name, Build);
+        RestartMask.Register();
+    }
 
     private static void Build(Scene scene)
     {
@@ -34,6 +39,9 @@ public static class MainScene
         var modules = new GameObject("Modules");
         var windows = Add<UIModule.UIModule>(modules);
         BuildUIRoot(windows);
+        Add<ObjectPoolModule>(modules);
+        Add<ResourceModule>(modules);
+        Add<SceneModule>(modules);
         Add<SaveModule>(modules);
         Add<FsmModule>(modules);
         var procedures = Add<ProcedureModule>(modules);

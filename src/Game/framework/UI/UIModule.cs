@@ -309,7 +309,9 @@ public sealed class UIModule : Module, IUIModule
             }
             else if (!isAsync)
             {
-                Register(type, Assets().LoadGameObject(type.Name, parent, string.Empty), isVisibility);
+                var instance = Assets().LoadGameObject(type.Name, parent, string.Empty)
+                    ?? throw new GameFrameworkException($"The window template '{type.Name}' could not be loaded.");
+                Register(type, instance, isVisibility);
             }
             else
             {

@@ -115,9 +115,12 @@ public class WindowManagerTests : IDisposable
     [Fact]
     public void A_template_without_a_view_is_logged_and_not_shown()
     {
-        var template = GameObject.CreateTemplate(nameof(BrokenTestWindow));
-        template.AddComponent<RectTransform>();
-        _world.Resources.Templates[nameof(BrokenTestWindow)] = template;
+        _world.AddTemplate(nameof(BrokenTestWindow), () =>
+        {
+            var template = GameObject.CreateTemplate(nameof(BrokenTestWindow));
+            template.AddComponent<RectTransform>();
+            return template;
+        });
         var logged = new List<LogEntry>();
         EngineLog.MessageLogged += logged.Add;
         try

@@ -4,7 +4,7 @@ using Motorsmith.Engine;
 
 namespace Motorsmith.Game.Tests.framework.UI;
 
-/// <summary>A headless world with a window manager and a resource service serving code-built window templates.</summary>
+/// <summary>A headless world with a window manager over the real resource service, whose package serves code-built window templates.</summary>
 public sealed class WindowWorld : IDisposable
 {
     public WindowWorld()
@@ -13,9 +13,15 @@ public sealed class WindowWorld : IDisposable
         Renderer = new RecordingRenderer(1080, 1920);
         Host = new HeadlessHost(renderer: Renderer);
         var boot = new GameObject("Boot");
-        Resources = boot.AddComponent<TemplateResources>();
+        boot.AddComponent<ObjectPoolModule>();
+        Resources = boot.AddComponent<ResourceModule>();
         Windows = boot.AddComponent<UIModule>();
         ModuleSystem.InitializeModules();
+        Host.Step(); // the resource service makes its manager when it starts
+        PackageOperation? setUp = null;
+        MainThread.Run(async () => setUp = await Resources.InitPackage(string.Empty), "package set-up");
+        Assert.True(Host.StepUntil(() => setUp is { IsDone: true }, 60), "the package set-up did not end");
+        Assert.Equal(OperationStatus.Succeed, setUp!.Status);
     }
 
     public HeadlessHost Host { get; }
@@ -24,40 +30,27 @@ public sealed class WindowWorld : IDisposable
 
     public UIModule Windows { get; }
 
-    public TemplateResources Resources { get; }
+    public ResourceModule Resources { get; }
 
     /// <summary>A window template: a full-screen panel of one colour, with the view component T.</summary>
     public void AddWindow<T>(Color color)
-        where T : UIView, new()
-    {
-        var template = GameObject.CreateTemplate(typeof(T).Name);
-        var rect = template.AddComponent<RectTransform>();
-        rect.Stretch();
-        template.AddComponent<CanvasGroup>();
-        template.AddComponent<Image>().Color = color;
-        template.AddComponent<T>();
-        Resources.Templates[typeof(T).Name] = template;
-    }
+        where T : UIView, new() => AddTemplate(typeof(T).Name, () =>
+        {
+            var template = GameObject.CreateTemplate(typeof(T).Name);
+            var rect = template.AddComponent<RectTransform>();
+            rect.Stretch();
+            template.AddComponent<CanvasGroup>();
+            template.AddComponent<Image>().Color = color;
+            template.AddComponent<T>();
+            return template;
+        });
+
+    public void AddTemplate(string location, Func<GameObject> build) => CodeAssets.RegisterTemplate(location, build);
 
     public void Dispose()
     {
         ModuleSystem.ShutdownModules();
         Host.Dispose();
-    }
-}
-
-/// <summary>Serves templates by location, synchronously or in the next frame.</summary>
-public sealed class TemplateResources : Module, IResourceModule
-{
-    public readonly Dictionary<string, GameObject> Templates = new();
-
-    public GameObject LoadGameObject(string location, Transform? parent = null, string packageName = "") =>
-        GameObject.Instantiate(Templates.TryGetValue(location, out var t) ? t : throw new GameFrameworkException($"No template '{location}'."), parent);
-
-    public async Task<GameObject?> LoadGameObjectAsync(string location, Transform? parent = null, CancellationToken cancellationToken = default, string packageName = "")
-    {
-        await MainThread.NextFrame(cancellationToken);
-        return LoadGameObject(location, parent, packageName);
     }
 }
 

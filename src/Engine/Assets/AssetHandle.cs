@@ -1,0 +1,110 @@
+namespace Motorsmith.Engine;
+
+/// <summary>
+/// One holder of a loaded asset. The package keeps the asset while any handle of it is unreleased;
+/// <see cref="Release"/> gives this one up. A handle stays valid until released or until its
+/// package force-unloads everything.
+/// </summary>
+public sealed class AssetHandle
+{
+    private readonly TaskCompletionSource<AssetHandle> _tcs = new();
+    private Action<AssetHandle>? _completed;
+    private AssetProvider? _provider;
+    private bool _released;
+
+    internal AssetHandle(AssetInfo info, Type? requestedType)
+    {
+        AssetInfo = info;
+        RequestedType = requestedType;
+    }
+
+    public AssetInfo AssetInfo { get; }
+
+    internal Type? RequestedType { get; }
+
+    public OperationStatus Status { get; private set; } = OperationStatus.Processing;
+
+    public string LastError { get; private set; } = string.Empty;
+
+    public bool IsDone => Status is OperationStatus.Succeed or OperationStatus.Failed;
+
+    public float Progress => IsDone ? 1f : 0f;
+
+    public bool IsValid => !_released && (_provider == null || !_provider.Destroyed);
+
+    /// <summary>The asset; null until done, when the load failed, and once the handle is no longer valid.</summary>
+    public object? AssetObject => IsValid ? _provider?.Asset : null;
+
+    public T? GetAssetObject<T>()
+        where T : class => AssetObject as T;
+
+    /// <summary>Completes with the handle on the main thread in the frame the load is done.</summary>
+    public Task<AssetHandle> Task => _tcs.Task;
+
+    /// <summary>Raised once when done; a handler added after that runs at once.</summary>
+    public event Action<AssetHandle> Completed
+    {
+        add
+        {
+            if (IsDone)
+            {
+                value(this);
+            }
+            else
+            {
+                _completed += value;
+            }
+        }
+
+        remove => _completed -= value;
+    }
+
+    public void Release()
+    {
+        if (_released)
+        {
+            return;
+        }
+
+        _released = true;
+        if (_provider != null)
+        {
+            _provider.RefCount--;
+        }
+    }
+
+    internal void Succeed(AssetProvider provider)
+    {
+        _provider = provider;
+        provider.RefCount++;
+        Complete(OperationStatus.Succeed, string.Empty);
+    }
+
+    internal void Fail(string error) => Complete(OperationStatus.Failed, error);
+
+    private void Complete(OperationStatus status, string error)
+    {
+        Status = status;
+        LastError = error;
+        var handlers = _completed;
+        _completed = null;
+        if (handlers != null)
+        {
+            foreach (Action<AssetHandle> handler in handlers.GetInvocationList())
+            {
+                try
+                {
+                    handler(this);
+                }
+                catch (Exception e)
+                {
+                    EngineLog.Exception($"Asset handle '{AssetInfo.Location}' completion", e);
+                }
+            }
+        }
+
+        _tcs.TrySetResult(this);
+    }
+
+    public override string ToString() => AssetInfo + " (" + Status + ")";
+}

@@ -1,0 +1,9 @@
+namespace Motorsmith.Engine;
+
+public enum OperationStatus
+{
+    None,
+    Processing,
+    Succeed,
+    Failed,
+}

@@ -1,0 +1,76 @@
+using Motorsmith.Engine;
+
+namespace Motorsmith.Tools.PackageBaker;
+
+/// <summary>
+/// Packs content/ into the asset package: one bundle per top-level folder, each file an asset
+/// located by its name without extension and tagged with its folder, then the built-in file
+/// manifest. Notes (*.md) are skipped; the configuration tables and texts belong to the table baker.
+/// </summary>
+public static class ContentPackager
+{
+    public const string DefaultPackageName = "DefaultPackage";
+    public const string StreamingAssetsFolder = "StreamingAssets";
+    public const string ResourcesFolder = "Resources";
+
+    /// <summary>Folders of content/ that another baker turns into assets.</summary>
+    public static readonly IReadOnlySet<string> BakedElsewhere = new HashSet<string>(StringComparer.Ordinal) { "tables", "texts" };
+
+    /// <summary>Writes <c>output/StreamingAssets/PACKAGE/</c> and <c>output/Resources/BuildinFileManifest.json</c>; bad content throws <see cref="InvalidDataException"/>.</summary>
+    public static void Bake(string contentRoot, string outputRoot, string packageName = DefaultPackageName)
+    {
+        var bundles = new List<KeyValuePair<string, IReadOnlyList<BundleSource>>>();
+        if (Directory.Exists(contentRoot))
+        {
+            foreach (string folder in Directory.GetDirectories(contentRoot).Order(StringComparer.Ordinal))
+            {
+                string bundleName = Path.GetFileName(folder);
+                if (BakedElsewhere.Contains(bundleName))
+                {
+                    continue;
+                }
+
+                var assets = Collect(contentRoot, folder, bundleName);
+                if (assets.Count > 0)
+                {
+                    bundles.Add(new(bundleName, assets));
+                }
+            }
+        }
+
+        var elements = PackageWriter.Write(Path.Combine(outputRoot, StreamingAssetsFolder), packageName, bundles);
+        PackageWriter.WriteBuildinManifest(Path.Combine(outputRoot, ResourcesFolder), elements);
+    }
+
+    private static List<BundleSource> Collect(string contentRoot, string folder, string tag)
+    {
+        var assets = new List<BundleSource>();
+        foreach (string file in Directory.GetFiles(folder, "*", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
+        {
+            string extension = Path.GetExtension(file);
+            if (extension.Equals(".md", StringComparison.OrdinalIgnoreCase))
+            {
+                continue;
+            }
+
+            string shown = Path.GetRelativePath(contentRoot, file).Replace('\\', '/');
+            var kind = AssetKinds.FromExtension(extension)
+                ?? throw new InvalidDataException($"content/{shown}: the package baker does not know files of the kind '{extension}'.");
+            string location = Path.GetFileNameWithoutExtension(file);
+            if (!AssetName.IsPlain(location))
+            {
+                throw new InvalidDataException($"content/{shown}: '{location}' is not a plain asset name.");
+            }
+
+            byte[] bytes = File.ReadAllBytes(file);
+            if (kind == AssetKind.Image && !ImageAsset.TryReadPngSize(bytes, out _, out _))
+            {
+                throw new InvalidDataException($"content/{shown}: the file is not a PNG image.");
+            }
+
+            assets.Add(new BundleSource(location, kind, extension.ToLowerInvariant(), bytes, [tag]));
+        }
+
+        return assets;
+    }
+}
