@@ -131,9 +131,8 @@ public class GameEntryTests : IDisposable
         _world.Host.Step(2);
         Assert.NotNull(GameEvent.Get<IGameState>());
         GameEntry.Shutdown(ShutdownType.None);
+        Assert.NotNull(GameEntry.SaveModule); // the handles stay until the cover is there, in a later frame
         _world.Host.Step();
-        Assert.NotNull(GameEntry.SaveModule); // frames run on, handles and all, until the cover is there
-        Assert.True(_world.Host.StepUntil(() => GameEntry.SaveModule == null, 10));
         Assert.Null(GameObject.FindFirstOfType<RestartMask>()); // the cover went at the end of the frame it came in
 
         Assert.Null(GameEntry.SaveModule);
