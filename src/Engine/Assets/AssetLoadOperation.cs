@@ -17,4 +17,15 @@ internal sealed class AssetLoadOperation : AssetOperation
         _package.CompleteLoad(_handle);
         Finish(_handle.Status == OperationStatus.Succeed, _handle.LastError);
     }
+
+    /// <summary>A waiter on the handle must never hang, so the handle fails with the operation.</summary>
+    internal override void Abort(string error)
+    {
+        if (!_handle.IsDone)
+        {
+            _handle.Fail(error);
+        }
+
+        base.Abort(error);
+    }
 }

@@ -58,6 +58,9 @@ public abstract class AssetOperation
     /// <summary>Called once by the package manager's tick; must end with <see cref="Finish"/>.</summary>
     internal abstract void Execute();
 
+    /// <summary>Ends the operation as failed without running it (its work threw, or the manager went away).</summary>
+    internal virtual void Abort(string error) => Finish(false, error);
+
     internal void Finish(bool succeeded, string error = "")
     {
         if (IsDone)

@@ -52,7 +52,7 @@ internal sealed class PackageSystem
             catch (Exception e)
             {
                 LogException(e);
-                op.Finish(false, e.Message);
+                op.Abort(e.Message);
             }
         }
     }
@@ -95,7 +95,7 @@ internal sealed class PackageSystem
         _pending.Clear();
         foreach (var op in pending)
         {
-            op.Finish(false, "The package manager was destroyed.");
+            op.Abort("The package manager was destroyed.");
         }
 
         Initialized = false;

@@ -133,7 +133,8 @@ public class GameEntryTests : IDisposable
         _world.Host.Step(2);
         Assert.NotNull(GameEvent.Get<IGameState>());
         GameEntry.Shutdown(ShutdownType.None);
-        Assert.True(_world.Host.StepUntil(() => GameEntry.SaveModule == null, 10));
+        Assert.NotNull(GameEntry.SaveModule); // the handles stay until the cover is there, in a later frame
+        _world.Host.Step();
         Assert.Null(GameObject.FindFirstOfType<RestartMask>()); // the cover went at the end of the frame it came in
 
         Assert.Null(GameEntry.SaveModule);
@@ -157,6 +158,45 @@ public class GameEntryTests : IDisposable
         Assert.Single(SceneManager.LoadedScenes, s => s.Name == "main");
         _world.Host.Step(10);
         Assert.IsType<ProcedureStartGame>(ModuleSystem.GetModule<IProcedureModule>()!.CurrentProcedure);
+    }
+
+    [Fact]
+    public void A_restart_shows_the_cover_from_the_package_over_the_boot_scene_then_boots_again()
+    {
+        var renderer = new RecordingRenderer();
+        using var world = new BootWorld(renderer: renderer);
+        Assert.True(world.Host.StepUntil(() => ModuleSystem.GetModule<IProcedureModule>()?.CurrentProcedure is ProcedureStartGame, 20));
+        var resources = (ResourceModule)GameEntry.ResourceModule!;
+
+        GameEntry.Shutdown(ShutdownType.Restart);
+        bool coverDrawn = false;
+        RestartMask? cover = null;
+        for (int i = 0; i < 10 && !coverDrawn; i++)
+        {
+            world.Host.Step();
+            cover ??= GameObject.FindFirstOfType<RestartMask>();
+            coverDrawn = renderer.Texts.Contains(RestartMask.Caption);
+        }
+
+        Assert.True(coverDrawn);
+        Assert.NotNull(cover!.GetComponent<AssetsReference>()); // an instance of the pooled template, at the scene root
+        Assert.Null(cover.Transform.Parent);
+        Assert.Equal(RestartMask.Caption, renderer.Texts.Last()); // drawn over the title card
+        Assert.True(resources.isShutDown);
+        Assert.True(world.Host.StepUntil(() => GameEntry.ResourceModule != null && !ReferenceEquals(GameEntry.ResourceModule, resources), 20));
+        Assert.True(world.Host.StepUntil(() => ModuleSystem.GetModule<IProcedureModule>()?.CurrentProcedure is ProcedureStartGame, 20));
+        Assert.Null(GameObject.FindFirstOfType<RestartMask>());
+    }
+
+    [Fact]
+    public void A_cover_that_cannot_be_loaded_is_logged_and_the_shutdown_goes_on_without_it()
+    {
+        _world.Host.Step(); // the package is not set up yet, so the cover cannot load
+        using var log = new LogCapture();
+        GameEntry.Shutdown(ShutdownType.None);
+        Assert.True(_world.Host.StepUntil(() => GameEntry.SaveModule == null, 10));
+        Assert.Empty(ModuleSystem.Modules);
+        Assert.Contains(log.Entries, e => e.Level == LogLevel.Exception && e.Message.StartsWith("The cover \"RestartMask\" could not be loaded", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -219,12 +259,12 @@ public class GameEntryTests : IDisposable
 /// <summary>A headless world that boots the scene "main" from clean static state.</summary>
 public sealed class BootWorld : IDisposable
 {
-    public BootWorld(string? dataFolder = null)
+    public BootWorld(string? dataFolder = null, IRenderer? renderer = null)
     {
         ModuleSystem.ShutdownModules();
         SaveModule.ForgetLoadedModels();
         RealtimeDatabase.UseBackend(null);
-        Host = new HeadlessHost(dataFolder);
+        Host = new HeadlessHost(dataFolder, renderer: renderer);
         MainScene.Register();
         SceneManager.LoadSceneAsync(MainScene.Name);
     }
@@ -244,6 +284,7 @@ public sealed class BootWorld : IDisposable
         ModuleSystem.ShutdownModules();
         SaveModule.ForgetLoadedModels();
         GameEvent.EventMgr.Clear();
+        GameEntry.ClearHandles();
         Host.Dispose();
     }
 }

@@ -102,6 +102,18 @@ public sealed class GameEntry : Behaviour
         Shutdown(ShutdownType.Quit);
     }
 
+    /// <summary>Forgets the seven service handles (shutdown, and tests that end a world without one).</summary>
+    internal static void ClearHandles()
+    {
+        SaveModule = null;
+        UIModule = null;
+        ResourceModule = null;
+        NetWorkModule = null;
+        FsmModule = null;
+        BuiltinDataModule = null;
+        SceneModule = null;
+    }
+
     /// <summary>
     /// Shuts the framework down, then restarts the boot scene or quits. Returns at once and finishes
     /// in later frames; a second call while one is under way is ignored.
@@ -121,13 +133,7 @@ public sealed class GameEntry : Behaviour
         {
             GameObject? cover = await LoadCover();
 
-            SaveModule = null;
-            UIModule = null;
-            ResourceModule = null;
-            NetWorkModule = null;
-            FsmModule = null;
-            BuiltinDataModule = null;
-            SceneModule = null;
+            ClearHandles();
             ModuleSystem.ShutdownModules();
             GameEvent.EventMgr.Clear();
             Tween.KillAll(complete: false);

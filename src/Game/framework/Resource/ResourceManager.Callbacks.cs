@@ -24,6 +24,12 @@ public sealed partial class ResourceManager
         string key = GetCacheKey(location, packageName);
         await TryWaitingLoading(key);
         float start = Time.Elapsed;
+        if (isShutDown)
+        {
+            Fail(callbacks, location, LoadResourceStatus.NotReady, Utility.Text.Format("Can not load asset '{0}'.", location), userData);
+            return;
+        }
+
         var pooled = SpawnPooled(key);
         if (pooled != null)
         {

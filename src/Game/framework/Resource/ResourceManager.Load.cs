@@ -42,12 +42,17 @@ public sealed partial class ResourceManager
     /// <summary>Registers a freshly loaded asset as in use; fails when the manager was shut down while the load ran.</summary>
     private void RegisterLoaded(string key, AssetHandle handle)
     {
-        if (m_AssetPool == null)
+        ThrowIfShutDown();
+        m_AssetPool!.Register(AssetObject.Create(key, handle.AssetObject, handle, this), true);
+    }
+
+    /// <summary>A load that goes on after the shutdown (its wait ended with the module's object) fails; the dropped pool is left alone.</summary>
+    private void ThrowIfShutDown()
+    {
+        if (isShutDown || m_AssetPool == null)
         {
             throw new GameFrameworkException("Resource manager is shut down.");
         }
-
-        m_AssetPool.Register(AssetObject.Create(key, handle.AssetObject, handle, this), true);
     }
 
     /// <summary>

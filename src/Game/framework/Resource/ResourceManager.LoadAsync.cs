@@ -16,6 +16,7 @@ public sealed partial class ResourceManager
         CheckLocation(location);
         string key = GetCacheKey(location, packageName);
         await TryWaitingLoading(key);
+        ThrowIfShutDown();
         var pooled = SpawnPooled(key);
         if (pooled != null)
         {
@@ -47,6 +48,7 @@ public sealed partial class ResourceManager
         CheckLocation(location);
         string key = GetCacheKey(location, packageName);
         await TryWaitingLoading(key);
+        ThrowIfShutDown();
         var pooled = SpawnPooled(key);
         if (pooled != null)
         {
@@ -63,11 +65,7 @@ public sealed partial class ResourceManager
                 return null;
             }
 
-            if (m_AssetPool == null)
-            {
-                throw new GameFrameworkException("Resource manager is shut down.");
-            }
-
+            ThrowIfShutDown();
             var instance = AssetsReference.Instantiate((handle.AssetObject as GameObject)!, parent, this);
             RegisterLoaded(key, handle);
             return instance;
@@ -98,6 +96,7 @@ public sealed partial class ResourceManager
     {
         string key = GetCacheKey(location, packageName);
         await TryWaitingLoading(key);
+        ThrowIfShutDown();
         var pooled = SpawnPooled(key);
         if (pooled != null)
         {

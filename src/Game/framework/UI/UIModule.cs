@@ -384,8 +384,9 @@ public sealed class UIModule : Module, IUIModule
 
     private static bool IsBlocking(Type type) => typeof(IBlockView).IsAssignableFrom(type);
 
+    // The registry's module is the live one; the boot component's handle is a copy of it.
     private static IResourceModule Assets() =>
-        GameEntry.ResourceModule ?? ModuleSystem.GetModule<IResourceModule>()
+        ModuleSystem.GetModule<IResourceModule>() ?? GameEntry.ResourceModule
         ?? throw new GameFrameworkException("There is no resource service to load windows from.");
 
     private Transform MakeLayer(string name)
