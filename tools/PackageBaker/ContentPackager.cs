@@ -5,21 +5,37 @@ namespace Motorsmith.Tools.PackageBaker;
 /// <summary>
 /// Packs content/ into the asset package: one bundle per top-level folder, each file an asset
 /// located by its name without extension and tagged with its folder, then the built-in file
-/// manifest. Notes (*.md) are skipped; the configuration tables and texts belong to the table baker.
+/// manifest. Notes (*.md) are skipped; the configuration tables and texts belong to the table
+/// baker, whose baked table assets join the package as the bundle "tables".
 /// </summary>
 public static class ContentPackager
 {
     public const string DefaultPackageName = "DefaultPackage";
     public const string StreamingAssetsFolder = "StreamingAssets";
     public const string ResourcesFolder = "Resources";
+    public const string TablesBundle = "tables";
 
     /// <summary>Folders of content/ that another baker turns into assets.</summary>
     public static readonly IReadOnlySet<string> BakedElsewhere = new HashSet<string>(StringComparer.Ordinal) { "tables", "texts" };
 
     /// <summary>Writes <c>output/StreamingAssets/PACKAGE/</c> and <c>output/Resources/BuildinFileManifest.json</c>; bad content throws <see cref="InvalidDataException"/>.</summary>
-    public static void Bake(string contentRoot, string outputRoot, string packageName = DefaultPackageName)
+    public static void Bake(string contentRoot, string outputRoot, string packageName = DefaultPackageName, string? bakedTablesDir = null)
     {
         var bundles = new List<KeyValuePair<string, IReadOnlyList<BundleSource>>>();
+        if (bakedTablesDir != null)
+        {
+            if (!Directory.Exists(bakedTablesDir))
+            {
+                throw new InvalidDataException($"The baked tables folder '{bakedTablesDir}' does not exist; the table baker runs first.");
+            }
+
+            var tables = Collect(bakedTablesDir, bakedTablesDir, TablesBundle, "*.bytes");
+            if (tables.Count > 0)
+            {
+                bundles.Add(new(TablesBundle, tables));
+            }
+        }
+
         if (Directory.Exists(contentRoot))
         {
             foreach (string folder in Directory.GetDirectories(contentRoot).Order(StringComparer.Ordinal))
@@ -42,10 +58,10 @@ public static class ContentPackager
         PackageWriter.WriteBuildinManifest(Path.Combine(outputRoot, ResourcesFolder), elements);
     }
 
-    private static List<BundleSource> Collect(string contentRoot, string folder, string tag)
+    private static List<BundleSource> Collect(string contentRoot, string folder, string tag, string pattern = "*")
     {
         var assets = new List<BundleSource>();
-        foreach (string file in Directory.GetFiles(folder, "*", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
+        foreach (string file in Directory.GetFiles(folder, pattern, SearchOption.AllDirectories).Order(StringComparer.Ordinal))
         {
             string extension = Path.GetExtension(file);
             if (extension.Equals(".md", StringComparison.OrdinalIgnoreCase))

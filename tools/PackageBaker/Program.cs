@@ -1,9 +1,11 @@
 using Motorsmith.Tools.PackageBaker;
 
-// packagebaker --content DIR --out DIR [--package NAME]: exits 0 when the package is written, 1 on
-// bad content (with the reason), 2 on a bad command line.
+// packagebaker --content DIR --out DIR [--package NAME] [--tables DIR]: exits 0 when the package is
+// written, 1 on bad content (with the reason), 2 on a bad command line. --tables names the folder of
+// table assets the table baker wrote; they join the package.
 string? content = null;
 string? output = null;
+string? tables = null;
 string package = ContentPackager.DefaultPackageName;
 for (int i = 0; i + 1 < args.Length; i += 2)
 {
@@ -18,6 +20,9 @@ for (int i = 0; i + 1 < args.Length; i += 2)
         case "--package":
             package = args[i + 1];
             break;
+        case "--tables":
+            tables = args[i + 1];
+            break;
         default:
             content = output = null;
             i = args.Length;
@@ -27,13 +32,13 @@ for (int i = 0; i + 1 < args.Length; i += 2)
 
 if (content == null || output == null || args.Length % 2 != 0)
 {
-    Console.Error.WriteLine("usage: packagebaker --content DIR --out DIR [--package NAME]");
+    Console.Error.WriteLine("usage: packagebaker --content DIR --out DIR [--package NAME] [--tables DIR]");
     return 2;
 }
 
 try
 {
-    ContentPackager.Bake(content, output, package);
+    ContentPackager.Bake(content, output, package, tables);
     return 0;
 }
 catch (Exception e) when (e is InvalidDataException or ArgumentException or IOException)

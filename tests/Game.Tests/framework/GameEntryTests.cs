@@ -26,8 +26,8 @@ public class GameEntryTests : IDisposable
         var procedures = ModuleSystem.GetModule<IProcedureModule>()!;
         Assert.IsType<ProcedureLaunch>(procedures.CurrentProcedure); // entered at the end of frame 1
 
-        _world.Host.Step(8);
-        Assert.IsType<ProcedureStartGame>(procedures.CurrentProcedure);
+        // Preloading loads the configuration tables one a frame.
+        Assert.True(_world.Host.StepUntil(() => procedures.CurrentProcedure is ProcedureStartGame, 60));
         Assert.Equal("Start-up: StartGame", PlaceholderScreen.StageText());
     }
 
@@ -156,8 +156,7 @@ public class GameEntryTests : IDisposable
         Assert.True(_world.Host.StepUntil(() => GameEntry.FsmModule != null && !ReferenceEquals(GameEntry.FsmModule, oldFsm), 20));
         Assert.Single(ModuleSystem.Modules.OfType<FsmModule>());
         Assert.Single(SceneManager.LoadedScenes, s => s.Name == "main");
-        _world.Host.Step(10);
-        Assert.IsType<ProcedureStartGame>(ModuleSystem.GetModule<IProcedureModule>()!.CurrentProcedure);
+        Assert.True(_world.Host.StepUntil(() => ModuleSystem.GetModule<IProcedureModule>()!.CurrentProcedure is ProcedureStartGame, 60));
     }
 
     [Fact]
@@ -165,7 +164,7 @@ public class GameEntryTests : IDisposable
     {
         var renderer = new RecordingRenderer();
         using var world = new BootWorld(renderer: renderer);
-        Assert.True(world.Host.StepUntil(() => ModuleSystem.GetModule<IProcedureModule>()?.CurrentProcedure is ProcedureStartGame, 20));
+        Assert.True(world.Host.StepUntil(() => ModuleSystem.GetModule<IProcedureModule>()?.CurrentProcedure is ProcedureStartGame, 60));
         var resources = (ResourceModule)GameEntry.ResourceModule!;
 
         GameEntry.Shutdown(ShutdownType.Restart);
@@ -184,7 +183,7 @@ public class GameEntryTests : IDisposable
         Assert.Equal(RestartMask.Caption, renderer.Texts.Last()); // drawn over the title card
         Assert.True(resources.isShutDown);
         Assert.True(world.Host.StepUntil(() => GameEntry.ResourceModule != null && !ReferenceEquals(GameEntry.ResourceModule, resources), 20));
-        Assert.True(world.Host.StepUntil(() => ModuleSystem.GetModule<IProcedureModule>()?.CurrentProcedure is ProcedureStartGame, 20));
+        Assert.True(world.Host.StepUntil(() => ModuleSystem.GetModule<IProcedureModule>()?.CurrentProcedure is ProcedureStartGame, 60));
         Assert.Null(GameObject.FindFirstOfType<RestartMask>());
     }
 

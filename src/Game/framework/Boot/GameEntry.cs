@@ -48,6 +48,7 @@ public sealed class GameEntry : Behaviour
 
     protected override void Awake()
     {
+        StartupFailure.Clear();
         EventInterfaceHelper.Init();
         Time.TargetFrameRate = 60;
         EngineLog.ConsoleEnabled = Application.IsDebugBuild;

@@ -16,6 +16,7 @@ public sealed class PlaceholderScreen : Drawable
     private static readonly Color Hub = Color.FromHex("#C8CED6");
     private static readonly Color Text = Color.FromHex("#F4F1EA");
     private static readonly Color Muted = Color.FromHex("#8EA0B8");
+    private static readonly Color Failure = Color.FromHex("#FF7A6B");
 
     public const string Title = "Motorsmith";
     public const string Tagline = "Merge parts. Restore cars.";
@@ -56,7 +57,8 @@ public sealed class PlaceholderScreen : Drawable
         string stage = StageText();
         float stageSize = 22 * unit;
         var stagePx = r.MeasureText(stage, stageSize);
-        r.DrawText(stage, new Vector2((w - stagePx.X) / 2, h * 0.86f), stageSize, Text);
+        bool failed = GameLogic.StartupFailure.Reason != null;
+        r.DrawText(stage, new Vector2((w - stagePx.X) / 2, h * 0.86f), stageSize, failed ? Failure : Text);
         string frame = "Frame " + Time.FrameCount.ToString(CultureInfo.InvariantCulture);
         float small = 20 * unit;
         var framePx = r.MeasureText(frame, small);
@@ -66,6 +68,11 @@ public sealed class PlaceholderScreen : Drawable
     /// <summary>"Start-up: Launch" and so on, from the procedure the chain is in.</summary>
     public static string StageText()
     {
+        if (GameLogic.StartupFailure.Reason is { } reason)
+        {
+            return "Start-up stopped. " + reason;
+        }
+
         var module = ModuleSystem.GetModule<IProcedureModule>();
         ProcedureBase? current = null;
         try

@@ -1,13 +1,55 @@
 using Framework;
+using GameData;
+using Motorsmith.Engine;
 
 namespace GameLogic;
 
-/// <summary>Preloading. For now it hands over to the next stage on its first update.</summary>
+/// <summary>
+/// Preloading: every configuration table, the text table, the save's defaults and the player data;
+/// then the start of the game. When a load fails, start-up stops here and says why on screen.
+/// </summary>
 public sealed class ProcedurePreload : ProcedureBase
 {
+    private bool isInitTableDone;
+
+    public bool IsInitTableDone => isInitTableDone;
+
+    protected internal override void OnEnter(IFsm<IProcedureManager> procedureOwner)
+    {
+        base.OnEnter(procedureOwner);
+        isInitTableDone = false;
+        MainThread.Run(InitAllConfigSafely, "Preload");
+    }
+
     protected internal override void OnUpdate(IFsm<IProcedureManager> procedureOwner)
     {
         base.OnUpdate(procedureOwner);
-        ChangeState<ProcedureStartGame>(procedureOwner);
+        if (isInitTableDone)
+        {
+            ChangeState<ProcedureStartGame>(procedureOwner);
+        }
+    }
+
+    /// <summary>The configuration step: the tables, then texts, save defaults, player and user data, in that order.</summary>
+    public async Task InitAllConfig()
+    {
+        await DataTableHelper.Instance.Init();
+        LocalizationHelper.InitTable();
+        DataManager.Instance.Init();
+        DataManager.Instance.InitPlayerData();
+        UserDataManager.Instance.Init();
+        isInitTableDone = true;
+    }
+
+    private async Task InitAllConfigSafely()
+    {
+        try
+        {
+            await InitAllConfig();
+        }
+        catch (Exception e)
+        {
+            StartupFailure.Report("Loading the game data", e);
+        }
     }
 }
