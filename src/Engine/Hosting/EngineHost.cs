@@ -73,6 +73,10 @@ public abstract class EngineHost : IDisposable
         }
 
         RaiseQuit();
+
+        // The world ends with its host: every object is destroyed, so nothing of it (a
+        // single-instance manager, say) outlives it and is found by the next world.
+        World.Scenes.DestroyAll(World.Lifecycle);
         _disposed = true;
         GC.SuppressFinalize(this);
     }

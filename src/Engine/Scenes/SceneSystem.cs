@@ -201,5 +201,17 @@ internal sealed class SceneSystem
         SceneUnloaded?.Invoke(scene);
     }
 
+    /// <summary>Destroys the objects of every loaded scene at once (the end of a world).</summary>
+    public void DestroyAll(Lifecycle lifecycle)
+    {
+        foreach (var scene in _loaded.ToArray())
+        {
+            foreach (var root in scene.RootObjects.ToArray())
+            {
+                lifecycle.DestroyObjectNow(root);
+            }
+        }
+    }
+
     private sealed record SceneDefinition(Action<Scene> Build, int LoadFrames);
 }
