@@ -176,6 +176,7 @@ public class SaveStorageTests : IDisposable
         var load = world.Save.LoadDataFromCloud<SaveModel>();
         Assert.True(SpinUntil(world, () => load.IsCompleted));
         Assert.True(load.IsFaulted);
+        Assert.IsType<InvalidOperationException>(load.Exception!.InnerException); // observed, so it is not reported again later
         Assert.Same(root, world.Save.GetModel<SaveModel>());
         Assert.Equal(1, world.Save.GetSaveCount());
     }

@@ -138,9 +138,11 @@ public sealed class RealtimeDatabase
 
     private static void Write(Task write, string? failed, string? succeeded)
     {
-        // The write is not awaited by the caller; its outcome is reported on the main thread.
+        // The write is not awaited by the caller; its outcome is reported on the main thread of the
+        // world that started it (a world that has ended meanwhile hears nothing).
+        var mainThread = MainThread.Context;
         write.ContinueWith(
-            t => MainThread.Post(() =>
+            t => mainThread.Post(_ =>
             {
                 if (t.IsFaulted && failed != null)
                 {
@@ -154,7 +156,7 @@ public sealed class RealtimeDatabase
                 {
                     EngineLog.Error("Cloud write failed: " + t.Exception!.GetBaseException().Message);
                 }
-            }),
+            }, null),
             TaskScheduler.Default);
     }
 
