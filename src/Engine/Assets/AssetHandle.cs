@@ -7,13 +7,13 @@ namespace Motorsmith.Engine;
 /// </summary>
 public sealed class AssetHandle
 {
-    private readonly TaskCompletionSource<AssetHandle> _tcs = new();
-    private Action<AssetHandle>? _completed;
+    private readonly Completion<AssetHandle> _completion;
     private AssetProvider? _provider;
     private bool _released;
 
     internal AssetHandle(AssetInfo info, Type? requestedType)
     {
+        _completion = new Completion<AssetHandle>(this);
         AssetInfo = info;
         RequestedType = requestedType;
     }
@@ -39,24 +39,13 @@ public sealed class AssetHandle
         where T : class => AssetObject as T;
 
     /// <summary>Completes with the handle on the main thread in the frame the load is done.</summary>
-    public Task<AssetHandle> Task => _tcs.Task;
+    public Task<AssetHandle> Task => _completion.Task;
 
     /// <summary>Raised once when done; a handler added after that runs at once.</summary>
     public event Action<AssetHandle> Completed
     {
-        add
-        {
-            if (IsDone)
-            {
-                value(this);
-            }
-            else
-            {
-                _completed += value;
-            }
-        }
-
-        remove => _completed -= value;
+        add => _completion.Add(value);
+        remove => _completion.Remove(value);
     }
 
     public void Release()
@@ -86,24 +75,7 @@ public sealed class AssetHandle
     {
         Status = status;
         LastError = error;
-        var handlers = _completed;
-        _completed = null;
-        if (handlers != null)
-        {
-            foreach (Action<AssetHandle> handler in handlers.GetInvocationList())
-            {
-                try
-                {
-                    handler(this);
-                }
-                catch (Exception e)
-                {
-                    EngineLog.Exception($"Asset handle '{AssetInfo.Location}' completion", e);
-                }
-            }
-        }
-
-        _tcs.TrySetResult(this);
+        _completion.Fire($"Asset handle '{AssetInfo.Location}' completion");
     }
 
     public override string ToString() => AssetInfo + " (" + Status + ")";

@@ -6,8 +6,9 @@ namespace Motorsmith.Engine;
 /// </summary>
 public abstract class AssetOperation
 {
-    private readonly TaskCompletionSource<AssetOperation> _tcs = new();
-    private Action<AssetOperation>? _completed;
+    private readonly Completion<AssetOperation> _completion;
+
+    protected AssetOperation() => _completion = new Completion<AssetOperation>(this);
 
     public OperationStatus Status { get; private set; } = OperationStatus.None;
 
@@ -19,24 +20,13 @@ public abstract class AssetOperation
     public bool IsDone => Status is OperationStatus.Succeed or OperationStatus.Failed;
 
     /// <summary>Completes with the operation, on the main thread, in the frame it is done.</summary>
-    public Task<AssetOperation> Task => _tcs.Task;
+    public Task<AssetOperation> Task => _completion.Task;
 
     /// <summary>Raised once when done; a handler added after that runs at once.</summary>
     public event Action<AssetOperation> Completed
     {
-        add
-        {
-            if (IsDone)
-            {
-                value(this);
-            }
-            else
-            {
-                _completed += value;
-            }
-        }
-
-        remove => _completed -= value;
+        add => _completion.Add(value);
+        remove => _completion.Remove(value);
     }
 
     internal int StartFrame { get; private set; }
@@ -71,24 +61,7 @@ public abstract class AssetOperation
         Error = succeeded ? string.Empty : error;
         Progress = succeeded ? 1f : Progress;
         Status = succeeded ? OperationStatus.Succeed : OperationStatus.Failed;
-        var handlers = _completed;
-        _completed = null;
-        if (handlers != null)
-        {
-            foreach (Action<AssetOperation> handler in handlers.GetInvocationList())
-            {
-                try
-                {
-                    handler(this);
-                }
-                catch (Exception e)
-                {
-                    EngineLog.Exception($"{GetType().Name} completion", e);
-                }
-            }
-        }
-
-        _tcs.TrySetResult(this);
+        _completion.Fire($"{GetType().Name} completion");
     }
 }
 

@@ -3,10 +3,11 @@ namespace Motorsmith.Engine;
 /// <summary>A scene load or unload under way. It completes in a later frame, never in the call.</summary>
 public sealed class SceneOperation
 {
-    private Action<SceneOperation>? _completed;
+    private readonly Completion<SceneOperation> _completion;
 
     internal SceneOperation(string sceneName, bool isLoad)
     {
+        _completion = new Completion<SceneOperation>(this);
         SceneName = sceneName;
         IsLoad = isLoad;
     }
@@ -42,28 +43,12 @@ public sealed class SceneOperation
     /// <summary>Raised once when done; a handler added after that runs at once.</summary>
     public event Action<SceneOperation> Completed
     {
-        add
-        {
-            if (IsDone)
-            {
-                value(this);
-            }
-            else
-            {
-                _completed += value;
-            }
-        }
-
-        remove => _completed -= value;
+        add => _completion.Add(value);
+        remove => _completion.Remove(value);
     }
 
     /// <summary>Awaitable form; resumes on the main thread.</summary>
-    public Task<SceneOperation> AsTask()
-    {
-        var tcs = new TaskCompletionSource<SceneOperation>();
-        Completed += op => tcs.TrySetResult(op);
-        return tcs.Task;
-    }
+    public Task<SceneOperation> AsTask() => _completion.Task;
 
     internal void Finish(bool success, string error)
     {
@@ -80,23 +65,6 @@ public sealed class SceneOperation
         }
 
         IsDone = true;
-        var handlers = _completed;
-        _completed = null;
-        if (handlers == null)
-        {
-            return;
-        }
-
-        foreach (Action<SceneOperation> h in handlers.GetInvocationList())
-        {
-            try
-            {
-                h(this);
-            }
-            catch (Exception e)
-            {
-                EngineLog.Exception($"Scene operation '{SceneName}' completion", e);
-            }
-        }
+        _completion.Fire($"Scene operation '{SceneName}' completion");
     }
 }
