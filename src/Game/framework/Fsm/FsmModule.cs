@@ -47,27 +47,13 @@ public sealed class FsmModule : Module, IFsmModule
         where T : class => CreateFsm(string.Empty, owner, states);
 
     public IFsm<T> CreateFsm<T>(string name, T owner, params FsmState<T>[] states)
-        where T : class
-    {
-        var key = new TypeNamePair(typeof(T), name);
-        CheckNew(key);
-        var fsm = Fsm<T>.Create(name, owner, states);
-        m_Fsms.Add(key, fsm);
-        return fsm;
-    }
+        where T : class => Register(name, () => Fsm<T>.Create(name, owner, states));
 
     public IFsm<T> CreateFsm<T>(T owner, List<FsmState<T>> states)
         where T : class => CreateFsm(string.Empty, owner, states);
 
     public IFsm<T> CreateFsm<T>(string name, T owner, List<FsmState<T>> states)
-        where T : class
-    {
-        var key = new TypeNamePair(typeof(T), name);
-        CheckNew(key);
-        var fsm = Fsm<T>.Create(name, owner, states);
-        m_Fsms.Add(key, fsm);
-        return fsm;
-    }
+        where T : class => Register(name, () => Fsm<T>.Create(name, owner, states));
 
     public bool DestroyFsm<T>()
         where T : class => Destroy(new TypeNamePair(typeof(T)));
@@ -139,12 +125,19 @@ public sealed class FsmModule : Module, IFsmModule
 
     private FsmBase? Find(TypeNamePair key) => m_Fsms.TryGetValue(key, out var fsm) ? fsm : null;
 
-    private void CheckNew(TypeNamePair key)
+    /// <summary>Builds the machine and lists it under its key; a key already listed is refused before anything is built.</summary>
+    private Fsm<T> Register<T>(string name, Func<Fsm<T>> create)
+        where T : class
     {
+        var key = new TypeNamePair(typeof(T), name);
         if (m_Fsms.ContainsKey(key))
         {
             throw new GameFrameworkException(Utility.Text.Format("Already exist FSM '{0}'.", key));
         }
+
+        var fsm = create();
+        m_Fsms.Add(key, fsm);
+        return fsm;
     }
 
     private bool Destroy(TypeNamePair key)
