@@ -54,15 +54,43 @@ public sealed class PlaceholderScreen : Drawable
         }
 
         // Where start-up has got to, and a frame counter for checking the loop is alive.
-        string stage = StageText();
-        float stageSize = 22 * unit;
-        var stagePx = r.MeasureText(stage, stageSize);
         bool failed = GameLogic.StartupFailure.Reason != null;
-        r.DrawText(stage, new Vector2((w - stagePx.X) / 2, h * 0.86f), stageSize, failed ? Failure : Text);
+        float stageSize = (failed ? 18 : 22) * unit;
+        var lines = Wrap(r, StageText(), stageSize, w * 0.9f);
+        float lineY = (h * 0.86f) - ((lines.Count - 1) * stageSize * 1.3f);
+        foreach (string line in lines)
+        {
+            var linePx = r.MeasureText(line, stageSize);
+            r.DrawText(line, new Vector2((w - linePx.X) / 2, lineY), stageSize, failed ? Failure : Text);
+            lineY += stageSize * 1.3f;
+        }
         string frame = "Frame " + Time.FrameCount.ToString(CultureInfo.InvariantCulture);
         float small = 20 * unit;
         var framePx = r.MeasureText(frame, small);
         r.DrawText(frame, new Vector2((w - framePx.X) / 2, h * 0.90f), small, Muted);
+    }
+
+    /// <summary>Breaks text at spaces into lines no wider than the width.</summary>
+    private static List<string> Wrap(IRenderer r, string text, float size, float width)
+    {
+        var lines = new List<string>();
+        string current = string.Empty;
+        foreach (string word in text.Split(' '))
+        {
+            string candidate = current.Length == 0 ? word : current + " " + word;
+            if (current.Length > 0 && r.MeasureText(candidate, size).X > width)
+            {
+                lines.Add(current);
+                current = word;
+            }
+            else
+            {
+                current = candidate;
+            }
+        }
+
+        lines.Add(current);
+        return lines;
     }
 
     /// <summary>"Start-up: Launch" and so on, from the procedure the chain is in.</summary>
