@@ -349,8 +349,6 @@ public sealed class GameObject : EngineObject
         }
     }
 
-    internal void SetSceneRaw(Scene? scene) => Scene = scene;
-
     internal void SetActiveRaw(bool value) => _activeSelf = value;
 
     internal List<Component> ComponentList => _components;

@@ -16,8 +16,6 @@ internal sealed class Lifecycle
     private bool _updatersDirty;
     private bool _lateUpdatersDirty;
 
-    public int LiveUpdaterCount => _updaters.Count(b => b != null);
-
     /// <summary>
     /// While a batch is open, new components wait; when it closes, every Awake (and OnEnable) of
     /// the batch runs, so all objects of a scene or a copy exist before any of their hooks.

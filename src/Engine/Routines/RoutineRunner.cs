@@ -9,8 +9,6 @@ internal sealed class RoutineRunner
 
     public RoutineRunner(TimeState time) => _time = time;
 
-    public int Count => _routines.Count;
-
     public Routine Start(Behaviour owner, IEnumerator body)
     {
         var routine = new Routine(owner, body);

@@ -23,8 +23,6 @@ internal sealed class MainThreadQueue
 
     public int MainThreadId { get; set; } = Environment.CurrentManagedThreadId;
 
-    public int PendingCount => _posts.Count + _waits.Count;
-
     public void Post(SendOrPostCallback callback, object? state) => _posts.Enqueue((callback, state));
 
     public void AddWait(PendingWait wait)

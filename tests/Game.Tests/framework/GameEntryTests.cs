@@ -283,7 +283,6 @@ public sealed class BootWorld : IDisposable
         ModuleSystem.ShutdownModules();
         SaveModule.ForgetLoadedModels();
         GameEvent.EventMgr.Clear();
-        GameEntry.ClearHandles();
         Host.Dispose();
     }
 }

@@ -56,6 +56,10 @@ public sealed class GameEntry : Behaviour
 
     protected override void Start() => InitModules();
 
+    // When the boot scene goes without a shutdown (the world ends), no handle may go on pointing
+    // at its destroyed modules.
+    protected override void OnDestroy() => ClearHandles();
+
     private static void InitModules()
     {
         ModuleSystem.InitializeModules();
@@ -103,8 +107,8 @@ public sealed class GameEntry : Behaviour
         Shutdown(ShutdownType.Quit);
     }
 
-    /// <summary>Forgets the seven service handles (shutdown, and tests that end a world without one).</summary>
-    internal static void ClearHandles()
+    /// <summary>Forgets the seven service handles.</summary>
+    private static void ClearHandles()
     {
         SaveModule = null;
         UIModule = null;

@@ -384,9 +384,9 @@ public sealed class UIModule : Module, IUIModule
 
     private static bool IsBlocking(Type type) => typeof(IBlockView).IsAssignableFrom(type);
 
-    // The registry's module is the live one; the boot component's handle is a copy of it.
+    // Through the boot component's handle; a window manager without the boot scene asks the registry.
     private static IResourceModule Assets() =>
-        ModuleSystem.GetModule<IResourceModule>() ?? GameEntry.ResourceModule
+        GameEntry.ResourceModule ?? ModuleSystem.GetModule<IResourceModule>()
         ?? throw new GameFrameworkException("There is no resource service to load windows from.");
 
     private Transform MakeLayer(string name)
