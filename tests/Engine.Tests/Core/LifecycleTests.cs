@@ -139,18 +139,11 @@ public class LifecycleTests : IDisposable
     [Fact]
     public void A_throwing_hook_is_logged_and_the_other_components_still_run()
     {
-        var logged = new List<LogEntry>();
-        EngineLog.MessageLogged += logged.Add;
-        try
-        {
-            new GameObject("Bad").AddComponent<ThrowsOnUpdate>();
-            Probe.On("Good");
-            _host.Step();
-        }
-        finally
-        {
-            EngineLog.MessageLogged -= logged.Add;
-        }
+        using var capture = new LogCapture();
+        var logged = capture.Entries;
+        new GameObject("Bad").AddComponent<ThrowsOnUpdate>();
+        Probe.On("Good");
+        _host.Step();
 
         Assert.Contains("Good.Update@1", Probe.Journal);
         Assert.Contains(logged, e => e.Level == LogLevel.Exception && e.Message.Contains("ThrowsOnUpdate.Update"));

@@ -171,26 +171,19 @@ public class RoutineAndTaskTests : IDisposable
     [Fact]
     public void Failures_nobody_awaits_are_logged_not_lost()
     {
-        var logged = new List<LogEntry>();
-        EngineLog.MessageLogged += logged.Add;
-        try
+        using var capture = new LogCapture();
+        var logged = capture.Entries;
+        var owner = MakeOwner();
+        owner.OnStart = () =>
         {
-            var owner = MakeOwner();
-            owner.OnStart = () =>
+            owner.Run(async () =>
             {
-                owner.Run(async () =>
-                {
-                    await MainThread.NextFrame();
-                    throw new InvalidOperationException("forgotten failure");
-                });
-                owner.RunAsyncVoid();
-            };
-            _host.Step(3);
-        }
-        finally
-        {
-            EngineLog.MessageLogged -= logged.Add;
-        }
+                await MainThread.NextFrame();
+                throw new InvalidOperationException("forgotten failure");
+            });
+            owner.RunAsyncVoid();
+        };
+        _host.Step(3);
 
         Assert.Contains(logged, e => e.Level == LogLevel.Exception && e.Message.Contains("forgotten failure"));
         Assert.Contains(logged, e => e.Level == LogLevel.Exception && e.Message.Contains("async void failure"));

@@ -59,17 +59,10 @@ public class PreferencesTests : IDisposable
 
         // The temporary file cannot be created, as when the disk fills or the process dies mid-write.
         Directory.CreateDirectory(AtomicFile.TempPathFor(PrefsFile));
-        var logged = new List<LogEntry>();
-        EngineLog.MessageLogged += logged.Add;
-        try
-        {
-            Preferences.SetInt("coins", 2);
-            Assert.False(Preferences.Save());
-        }
-        finally
-        {
-            EngineLog.MessageLogged -= logged.Add;
-        }
+        using var capture = new LogCapture();
+        var logged = capture.Entries;
+        Preferences.SetInt("coins", 2);
+        Assert.False(Preferences.Save());
 
         Assert.Equal(before, File.ReadAllText(PrefsFile));
         Assert.Contains(logged, e => e.Level == LogLevel.Error && e.Message.StartsWith("Preferences could not be saved"));
@@ -83,17 +76,10 @@ public class PreferencesTests : IDisposable
     public void A_corrupt_file_is_set_aside_and_the_game_starts_empty(string content)
     {
         File.WriteAllText(PrefsFile, content);
-        var logged = new List<LogEntry>();
-        EngineLog.MessageLogged += logged.Add;
-        try
-        {
-            using var host = new HeadlessHost(_folder);
-            Assert.False(Preferences.HasKey("coins"));
-        }
-        finally
-        {
-            EngineLog.MessageLogged -= logged.Add;
-        }
+        using var capture = new LogCapture();
+        var logged = capture.Entries;
+        using var host = new HeadlessHost(_folder);
+        Assert.False(Preferences.HasKey("coins"));
 
         var aside = Directory.GetFiles(_folder, PreferenceStore.FileName + ".corrupt-*").Single();
         Assert.Equal(content, File.ReadAllText(aside));

@@ -10,60 +10,42 @@ public class UiGallerySceneTests
     [Fact]
     public void The_gallery_shows_every_widget_and_a_line_in_each_language_without_errors()
     {
-        var problems = new List<string>();
-        int thread = Environment.CurrentManagedThreadId;
-        void Collect(LogEntry e)
+        using var capture = new LogCapture();
+        var renderer = new RecordingRenderer(1080, 1920);
+        using var host = new HeadlessHost(renderer: renderer);
+        UiGalleryScene.Register();
+        SceneManager.LoadSceneAsync(UiGalleryScene.Name);
+        host.Step(3);
+
+        var texts = renderer.Texts.ToList();
+        foreach (var (code, line) in UiGalleryScene.Languages)
         {
-            // Only the gallery's own lines: other threads may report leftovers of earlier tests.
-            if (e.Level >= LogLevel.Warning && Environment.CurrentManagedThreadId == thread)
-            {
-                problems.Add(e.Message);
-            }
+            Assert.Contains(code, texts);
+            Assert.Contains(line, texts);
         }
 
-        EngineLog.MessageLogged += Collect;
-        try
+        var root = GameObject.Find("Gallery")!;
+        Assert.NotNull(root.GetComponentInChildren<Button>());
+        Assert.NotNull(root.GetComponentInChildren<Toggle>());
+        Assert.NotNull(root.GetComponentInChildren<Slider>());
+        Assert.NotNull(root.GetComponentInChildren<InputField>());
+        Assert.NotNull(root.GetComponentInChildren<ScrollRect>());
+        Assert.NotNull(root.GetComponentInChildren<Mask>());
+        Assert.NotNull(root.GetComponentInChildren<HorizontalLayoutGroup>());
+        Assert.NotNull(root.GetComponentInChildren<VerticalLayoutGroup>());
+        Assert.NotNull(root.GetComponentInChildren<GridLayoutGroup>());
+        var images = root.GetComponentsInChildren<Image>();
+        Assert.Contains(images, i => i.Type == ImageType.Sliced);
+        Assert.Contains(images, i => i.PreserveAspect);
+        foreach (var method in Enum.GetValues<FillMethod>())
         {
-            var renderer = new RecordingRenderer(1080, 1920);
-            using var host = new HeadlessHost(renderer: renderer);
-            UiGalleryScene.Register();
-            SceneManager.LoadSceneAsync(UiGalleryScene.Name);
-            host.Step(3);
-
-            var texts = renderer.Texts.ToList();
-            foreach (var (code, line) in UiGalleryScene.Languages)
-            {
-                Assert.Contains(code, texts);
-                Assert.Contains(line, texts);
-            }
-
-            var root = GameObject.Find("Gallery")!;
-            Assert.NotNull(root.GetComponentInChildren<Button>());
-            Assert.NotNull(root.GetComponentInChildren<Toggle>());
-            Assert.NotNull(root.GetComponentInChildren<Slider>());
-            Assert.NotNull(root.GetComponentInChildren<InputField>());
-            Assert.NotNull(root.GetComponentInChildren<ScrollRect>());
-            Assert.NotNull(root.GetComponentInChildren<Mask>());
-            Assert.NotNull(root.GetComponentInChildren<HorizontalLayoutGroup>());
-            Assert.NotNull(root.GetComponentInChildren<VerticalLayoutGroup>());
-            Assert.NotNull(root.GetComponentInChildren<GridLayoutGroup>());
-            var images = root.GetComponentsInChildren<Image>();
-            Assert.Contains(images, i => i.Type == ImageType.Sliced);
-            Assert.Contains(images, i => i.PreserveAspect);
-            foreach (var method in Enum.GetValues<FillMethod>())
-            {
-                Assert.Contains(images, i => i.Type == ImageType.Filled && i.FillMethod == method);
-            }
-
-            Assert.Contains(root.GetComponentsInChildren<Text>(), t => t.ResizeTextForBestFit && t.LayoutFontSize < t.ResizeTextMaxSize);
-            Assert.NotNull(root.Transform.Find("Tween and particle slot"));
-        }
-        finally
-        {
-            EngineLog.MessageLogged -= Collect;
+            Assert.Contains(images, i => i.Type == ImageType.Filled && i.FillMethod == method);
         }
 
-        Assert.Empty(problems);
+        Assert.Contains(root.GetComponentsInChildren<Text>(), t => t.ResizeTextForBestFit && t.LayoutFontSize < t.ResizeTextMaxSize);
+        Assert.NotNull(root.Transform.Find("Tween and particle slot"));
+
+        Assert.Empty(capture.Problems.Select(e => e.Message));
     }
 
     [Fact]

@@ -73,17 +73,10 @@ public class GameEntryTests : IDisposable
         _world.Host.SetFocus(false);
         _world.Host.Step();
         GameEntry.saveModel!.GameModel.LastLoginTime = stored;
-        var logged = new List<LogEntry>();
-        EngineLog.MessageLogged += logged.Add;
-        try
-        {
-            _world.Host.SetFocus(true);
-            _world.Host.Step();
-        }
-        finally
-        {
-            EngineLog.MessageLogged -= logged.Add;
-        }
+        using var capture = new LogCapture();
+        var logged = capture.Entries;
+        _world.Host.SetFocus(true);
+        _world.Host.Step();
 
         Assert.Equal(expected, DataManager.Instance.timeInterval);
         Assert.Equal(warns, logged.Any(e => e.Level == LogLevel.Warning && e.Message.Contains("cannot be read")));
@@ -112,16 +105,9 @@ public class GameEntryTests : IDisposable
     public void Pausing_before_the_first_frame_changes_nothing()
     {
         _world.Host.SetFocus(false); // reported in frame 1, before GameEntry has its handles
-        var logged = new List<LogEntry>();
-        EngineLog.MessageLogged += logged.Add;
-        try
-        {
-            _world.Host.Step();
-        }
-        finally
-        {
-            EngineLog.MessageLogged -= logged.Add;
-        }
+        using var capture = new LogCapture();
+        var logged = capture.Entries;
+        _world.Host.Step();
 
         Assert.DoesNotContain(logged, e => e.Level >= LogLevel.Warning);
         Assert.False(Preferences.HasKey("SaveModel.bytes"));

@@ -56,25 +56,18 @@ public class ProcedureTests : IDisposable
     [InlineData(null, "The entrance procedure 'Motorsmith.Game.Tests.framework.StageNotListed' is not among the procedures; no procedure will run.")]
     public void An_unknown_name_or_entrance_builds_no_machine_and_says_why(string? badName, string message)
     {
-        var logged = new List<LogEntry>();
-        EngineLog.MessageLogged += logged.Add;
-        try
+        using var capture = new LogCapture();
+        var logged = capture.Entries;
+        if (badName != null)
         {
-            if (badName != null)
-            {
-                Boot(Name<StageA>(), Name<StageA>(), badName, Name<StageC>());
-            }
-            else
-            {
-                Boot(Name<StageNotListed>(), Name<StageA>(), Name<StageC>());
-            }
+            Boot(Name<StageA>(), Name<StageA>(), badName, Name<StageC>());
+        }
+        else
+        {
+            Boot(Name<StageNotListed>(), Name<StageA>(), Name<StageC>());
+        }
 
-            _host.Step(2);
-        }
-        finally
-        {
-            EngineLog.MessageLogged -= logged.Add;
-        }
+        _host.Step(2);
 
         Assert.Contains(logged, e => e.Level == LogLevel.Error && e.Message == message);
         Assert.Empty(StageJournal.Entries);

@@ -98,18 +98,11 @@ public class SaveStorageTests : IDisposable
     public void A_damaged_entry_is_logged_kept_aside_and_the_good_mirror_file_is_used()
     {
         File.WriteAllBytes(Path.Combine(_folder, "SaveModel.bytes"), Blob(new SaveModel { StoryModel = new StoryModel { StoryLevel = 1003 } }, 4));
-        var logged = new List<LogEntry>();
-        EngineLog.MessageLogged += logged.Add;
-        try
-        {
-            using var world = new SaveWorld(_folder);
-            Preferences.SetString("SaveModel.bytes", "%%% not base64 %%%");
-            Assert.Equal(1003, world.Save.GetModel<SaveModel>().StoryModel.StoryLevel);
-        }
-        finally
-        {
-            EngineLog.MessageLogged -= logged.Add;
-        }
+        using var capture = new LogCapture();
+        var logged = capture.Entries;
+        using var world = new SaveWorld(_folder);
+        Preferences.SetString("SaveModel.bytes", "%%% not base64 %%%");
+        Assert.Equal(1003, world.Save.GetModel<SaveModel>().StoryModel.StoryLevel);
 
         Assert.Contains(logged, e => e.Level == LogLevel.Info && e.Message.StartsWith("PROBLEM WITH LOADING SaveModel.bytes System.FormatException"));
         string aside = Directory.GetFiles(_folder, "SaveModel.bytes.damaged-*.txt").Single();
@@ -223,16 +216,9 @@ public class SaveStorageTests : IDisposable
     {
         using var world = new SaveWorld(_folder);
         Preferences.SetString(RealtimeDatabase.FirebaseIdKey, id);
-        var logged = new List<LogEntry>();
-        EngineLog.MessageLogged += logged.Add;
-        try
-        {
-            Assert.Null(RealtimeDatabase.Instance.AccountId());
-        }
-        finally
-        {
-            EngineLog.MessageLogged -= logged.Add;
-        }
+        using var capture = new LogCapture();
+        var logged = capture.Entries;
+        Assert.Null(RealtimeDatabase.Instance.AccountId());
 
         Assert.Contains(logged, e => e.Level == LogLevel.Error && e.Message.StartsWith("The account id is refused"));
     }

@@ -90,16 +90,9 @@ public class WindowManagerTests : IDisposable
         Assert.False(ui.GetUIWindow<HudTestWindow>(false)!.Owner!.ActiveSelf);
         Assert.True(ui.GetUIWindow<ConfirmTestWindow>(false)!.Owner!.ActiveSelf);
 
-        var logged = new List<LogEntry>();
-        EngineLog.MessageLogged += logged.Add;
-        try
-        {
-            ui.RecoverTempHiddenUI();
-        }
-        finally
-        {
-            EngineLog.MessageLogged -= logged.Add;
-        }
+        using var capture = new LogCapture();
+        var logged = capture.Entries;
+        ui.RecoverTempHiddenUI();
 
         Assert.Equal(new[] { "重新出现窗口HudTestWindow\n", "重新出现窗口InventoryTestWindow\n" }, logged.Where(e => e.Level == LogLevel.Info).Select(e => e.Message));
         Assert.True(ui.GetUIWindow<HudTestWindow>(false)!.Visibility);
@@ -121,16 +114,9 @@ public class WindowManagerTests : IDisposable
             template.AddComponent<RectTransform>();
             return template;
         });
-        var logged = new List<LogEntry>();
-        EngineLog.MessageLogged += logged.Add;
-        try
-        {
-            _world.Windows.ShowUI<BrokenTestWindow>();
-        }
-        finally
-        {
-            EngineLog.MessageLogged -= logged.Add;
-        }
+        using var capture = new LogCapture();
+        var logged = capture.Entries;
+        _world.Windows.ShowUI<BrokenTestWindow>();
 
         Assert.Contains(logged, e => e.Level == LogLevel.Exception
             && e.Message.Contains("The instantiated UI object does not contain a UIView component:" + typeof(BrokenTestWindow).FullName));
