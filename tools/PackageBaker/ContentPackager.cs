@@ -14,9 +14,13 @@ public static class ContentPackager
     public const string StreamingAssetsFolder = "StreamingAssets";
     public const string ResourcesFolder = "Resources";
     public const string TablesBundle = "tables";
+    public const string ManifestSuffix = ".manifest.json";
 
     /// <summary>Folders of content/ that another baker turns into assets.</summary>
     public static readonly IReadOnlySet<string> BakedElsewhere = new HashSet<string>(StringComparer.Ordinal) { "tables", "texts" };
+
+    /// <summary>Folders whose pictures are packed into atlas pages (<see cref="AtlasPacker"/>) instead of shipping one image each.</summary>
+    public static readonly IReadOnlySet<string> SpriteFolders = new HashSet<string>(StringComparer.Ordinal) { "sprites" };
 
     /// <summary>Writes <c>output/StreamingAssets/PACKAGE/</c> and <c>output/Resources/BuildinFileManifest.json</c>; bad content throws <see cref="InvalidDataException"/>.</summary>
     public static void Bake(string contentRoot, string outputRoot, string packageName = DefaultPackageName, string? bakedTablesDir = null)
@@ -47,6 +51,12 @@ public static class ContentPackager
                 }
 
                 var assets = Collect(contentRoot, folder, bundleName);
+                if (SpriteFolders.Contains(bundleName))
+                {
+                    var pictures = assets.Where(a => a.Kind == AssetKind.Image).Select(a => (a.Location, $"{bundleName}/.../{a.Location}.png", a.Bytes)).ToList();
+                    assets = [.. assets.Where(a => a.Kind != AssetKind.Image), .. AtlasPacker.Pack(bundleName, pictures)];
+                }
+
                 if (assets.Count > 0)
                 {
                     bundles.Add(new(bundleName, assets));
@@ -64,7 +74,8 @@ public static class ContentPackager
         foreach (string file in Directory.GetFiles(folder, pattern, SearchOption.AllDirectories).Order(StringComparer.Ordinal))
         {
             string extension = Path.GetExtension(file);
-            if (extension.Equals(".md", StringComparison.OrdinalIgnoreCase))
+            // Notes, and the manifests the art tools read, are for people and tools, not for the game.
+            if (extension.Equals(".md", StringComparison.OrdinalIgnoreCase) || file.EndsWith(ManifestSuffix, StringComparison.OrdinalIgnoreCase))
             {
                 continue;
             }

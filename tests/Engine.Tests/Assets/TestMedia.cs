@@ -1,5 +1,3 @@
-using System.Buffers.Binary;
-using System.IO.Compression;
 using System.Text;
 
 namespace Motorsmith.Engine.Tests.Assets;
@@ -9,39 +7,13 @@ public static class TestMedia
 {
     public static byte[] Png(int width, int height, byte r = 200, byte g = 80, byte b = 40)
     {
-        var raw = new MemoryStream();
-        for (int y = 0; y < height; y++)
+        var rgba = new byte[width * height * 4];
+        for (int i = 0; i < rgba.Length; i += 4)
         {
-            raw.WriteByte(0); // no filter
-            for (int x = 0; x < width; x++)
-            {
-                raw.Write([r, g, b, 255]);
-            }
+            (rgba[i], rgba[i + 1], rgba[i + 2], rgba[i + 3]) = (r, g, b, 255);
         }
 
-        byte[] pixels;
-        using (var packed = new MemoryStream())
-        {
-            using (var z = new ZLibStream(packed, CompressionLevel.Fastest, leaveOpen: true))
-            {
-                raw.Position = 0;
-                raw.CopyTo(z);
-            }
-
-            pixels = packed.ToArray();
-        }
-
-        var png = new MemoryStream();
-        png.Write([0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A]);
-        var header = new byte[13];
-        BinaryPrimitives.WriteInt32BigEndian(header.AsSpan(0), width);
-        BinaryPrimitives.WriteInt32BigEndian(header.AsSpan(4), height);
-        header[8] = 8; // bits per channel
-        header[9] = 6; // RGBA
-        Chunk(png, "IHDR", header);
-        Chunk(png, "IDAT", pixels);
-        Chunk(png, "IEND", Array.Empty<byte>());
-        return png.ToArray();
+        return PngCodec.Encode(rgba, width, height);
     }
 
     /// <summary>A mono 16-bit tone.</summary>
@@ -69,18 +41,5 @@ public static class TestMedia
 
         w.Flush();
         return wav.ToArray();
-    }
-
-    private static void Chunk(Stream png, string type, byte[] data)
-    {
-        var length = new byte[4];
-        BinaryPrimitives.WriteInt32BigEndian(length, data.Length);
-        png.Write(length);
-        byte[] typeBytes = Encoding.ASCII.GetBytes(type);
-        png.Write(typeBytes);
-        png.Write(data);
-        var crc = new byte[4];
-        BinaryPrimitives.WriteUInt32BigEndian(crc, Crc32.Append(Crc32.Compute(typeBytes), data));
-        png.Write(crc);
     }
 }
