@@ -42,6 +42,7 @@ public static class SlicePainter
             paint.MaskFilter = null;
         }
 
+        paint.Color = SKColors.White; // the gradient is drawn as it is, not faded by the shadow's alpha
         var top = Colour(theme, slice.Fill);
         var bottom = slice.FillBottom != null ? Colour(theme, slice.FillBottom) : top;
         paint.Shader = SKShader.CreateLinearGradient(new SKPoint(0, shape.Top), new SKPoint(0, shape.Bottom), [top, bottom], SKShaderTileMode.Clamp);

@@ -9,9 +9,9 @@ namespace Motorsmith.Dev;
 internal sealed class ArtSheetLayout(Theme theme, SpriteCatalog sprites)
 {
     private const float Margin = 28;
-    private const float Cell = 125;
-    private const float Icon = 86;
-    private const int Columns = 8;
+    private const float Cell = 110;
+    private const float Icon = 72;
+    private const int Columns = 9;
 
     /// <summary>Pictures that are not items: the resource icons, the board's bubble, experience and the story task.</summary>
     public static readonly (string Art, string Label)[] Currencies =
@@ -40,31 +40,30 @@ internal sealed class ArtSheetLayout(Theme theme, SpriteCatalog sprites)
         GalleryBuilder.Place(count.RectTransform, 540, 30, 1080 - 540 - Margin, 40);
 
         float y = Families(root, items, 84);
-        y = Row(root, "Currencies and board", Currencies.Select(c => (c.Art, c.Label)).ToList(), y, Icon * 0.8f);
-        y = Row(root, "Customers", Avatars.Select(a => (a, a[(a.IndexOf('_') + 1)..])).ToList(), y, Icon * 0.8f, Cell * 0.75f);
+        y = Row(root, "Currencies and board", Currencies.Select(c => (c.Art, c.Label)).ToList(), y, Icon, Cell * 0.95f);
+        y = Row(root, "Customers", Avatars.Select(a => (a, a[(a.IndexOf('_') + 1)..])).ToList(), y, Icon, Cell * 0.72f);
         Widgets(root, y);
     }
 
-    /// <summary>Chains in rows by level; short chains share a row, a gap apart.</summary>
+    /// <summary>Chains in rows by level, each on its own tile; short chains share a row.</summary>
     private float Families(Transform root, IReadOnlyList<ItemItemConfig> items, float top)
     {
         var chains = items.GroupBy(i => i.Id / 100).OrderBy(g => g.Key).Select(g => g.OrderBy(i => i.Id).ToList()).ToList();
         var rows = new List<List<List<ItemItemConfig>>>();
         foreach (var chain in chains)
         {
-            var last = rows.Count > 0 ? rows[^1] : null;
-            if (last != null && last.Sum(c => c.Count) + last.Count + chain.Count <= Columns + 1)
+            // The first row with room takes the chain, so short chains fill the ends of long rows.
+            var row = rows.Find(r => r.Sum(c => c.Count) + chain.Count <= Columns);
+            if (row == null)
             {
-                last.Add(chain);
+                rows.Add(row = []);
             }
-            else
-            {
-                rows.Add([chain]);
-            }
+
+            row.Add(chain);
         }
 
-        float rowHeight = Icon + 34;
-        var panel = Panel(root, "Item families", top, (rows.Count * rowHeight) + 58);
+        float rowHeight = Icon + 30;
+        var panel = Panel(root, "Item families", top, (rows.Count * rowHeight) + 72);
         float y = 54;
         foreach (var row in rows)
         {
@@ -76,7 +75,9 @@ internal sealed class ArtSheetLayout(Theme theme, SpriteCatalog sprites)
                 GalleryBuilder.Place(tile.RectTransform, x - 4, y - 4, (chain.Count * (Cell - 8)) + 8, rowHeight - 4);
                 foreach (var item in chain)
                 {
-                    Sprite(panel, item.ArtName, item.ArtName[prefix.Length..].Replace('_', ' '), x, y, Cell - 8, Icon);
+                    string rest = item.ArtName[prefix.Length..];
+                    string label = (rest.All(char.IsDigit) ? item.ArtName : rest).Replace('_', ' ');
+                    Sprite(panel, item.ArtName, label, x, y, Cell - 8, Icon);
                     x += Cell - 8;
                 }
 
@@ -86,12 +87,14 @@ internal sealed class ArtSheetLayout(Theme theme, SpriteCatalog sprites)
             y += rowHeight;
         }
 
-        return top + y + 24;
+        return top + y + 18 + 24;
     }
 
     private float Row(Transform root, string heading, IReadOnlyList<(string Art, string Label)> entries, float top, float icon, float cell = Cell)
     {
-        int perRow = (int)((1080 - (2 * Margin) - 36) / cell);
+        float width = 1080 - (2 * Margin) - 36;
+        cell = Math.Min(cell, width / entries.Count);
+        int perRow = (int)(width / cell);
         int lines = (entries.Count + perRow - 1) / perRow;
         var panel = Panel(root, heading, top, 58 + (lines * (icon + 34)));
         for (int i = 0; i < entries.Count; i++)
