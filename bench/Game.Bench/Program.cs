@@ -3,7 +3,7 @@ using Motorsmith.Engine;
 namespace Motorsmith.Bench;
 
 /// <summary>
-/// Benchmarks of the game's own code. Usage: Motorsmith.Game.Bench [events [SENDS] | save | all].
+/// Benchmarks of the game's own code. Usage: Motorsmith.Game.Bench [events [SENDS] | save | atlas | all].
 /// Exits with 1 when a benchmark's own check fails (an event send that allocates).
 /// </summary>
 public static class Program
@@ -18,6 +18,9 @@ public static class Program
             case "events":
                 ok = EventBusBenchmark.Run(args.Length > 1 ? int.Parse(args[1]) : 10_000_000);
                 break;
+            case "atlas":
+                AtlasBenchmark.Run(frames: 20_000);
+                break;
             case "save":
                 SaveBenchmark.Run(saves: 500);
                 break;
@@ -26,7 +29,7 @@ public static class Program
                 SaveBenchmark.Run(saves: 500);
                 break;
             default:
-                Console.Error.WriteLine($"Unknown benchmark '{which}'. Known: events, save, all");
+                Console.Error.WriteLine($"Unknown benchmark '{which}'. Known: events, save, atlas, all");
                 return 2;
         }
 
