@@ -37,8 +37,8 @@ public static class AtlasBenchmark
         var (atlasSwitches, atlasTime) = Measure(renderer, atlas, frame, frames);
         var (looseSwitches, looseTime) = Measure(renderer, single, frame, frames);
         Console.WriteLine($"board frame ({frame.Count} sprites + HUD text), {frames} frames:");
-        Console.WriteLine($"  atlas ({atlas.Pages.Count} pages): {atlasSwitches} texture switches a frame (+1 for the font), {atlasTime * 1000 / frames:F4} ms a frame");
-        Console.WriteLine($"  a texture per sprite: {looseSwitches} texture switches a frame (+1 for the font), {looseTime * 1000 / frames:F4} ms a frame");
+        Console.WriteLine($"  atlas ({atlas.Pages.Count} pages): {atlasSwitches} texture binds a frame (+1 for the font), {atlasTime * 1000 / frames:F4} ms a frame");
+        Console.WriteLine($"  a texture per sprite: {looseSwitches} texture binds a frame (+1 for the font), {looseTime * 1000 / frames:F4} ms a frame");
         Console.WriteLine($"  draw time, atlas against one texture per sprite: {atlasTime / looseTime:F2}");
     }
 
@@ -68,7 +68,7 @@ public static class AtlasBenchmark
         var watch = Stopwatch.StartNew();
         for (int f = 0; f < frames; f++)
         {
-            renderer.Switches = 0;
+            renderer.BeginFrame(Color.Black);
             for (int i = 0; i < sprites.Count; i++)
             {
                 var s = sprites[i];
@@ -94,12 +94,18 @@ public static class AtlasBenchmark
         throw new DirectoryNotFoundException("The benchmark runs from inside the repository, where content/sprites is.");
     }
 
-    /// <summary>Counts the quads whose texture differs from the one before, the batch breaks of a real backend.</summary>
+    /// <summary>Counts the texture binds of a frame: the first quad's, and each quad whose texture differs from the one before (a real backend's batch breaks).</summary>
     private sealed class SwitchCounter : NullRenderer
     {
         private Texture? _last;
 
-        public int Switches { get; set; }
+        public int Switches { get; private set; }
+
+        public override void BeginFrame(Color clear)
+        {
+            Switches = 0;
+            _last = null;
+        }
 
         public override void DrawQuad(Texture? texture, in Quad corners, in Quad uvs, Color tint)
         {

@@ -70,7 +70,7 @@ public sealed class ArtPainter(string sourceFolder)
     /// <summary>A customer's face on a coloured disc with a white rim, the body cut off by the disc.</summary>
     private void PaintPortrait(SKCanvas canvas, ArtEntry entry, int size)
     {
-        var backdrop = SKColor.Parse(entry.Backdrop);
+        var backdrop = SlicePainter.Hex(entry.Backdrop!);
         float r = (size / 2f) - 6;
         var centre = new SKPoint(size / 2f, size / 2f);
         using (var disc = new SKPaint { IsAntialias = true })
@@ -92,7 +92,7 @@ public sealed class ArtPainter(string sourceFolder)
     /// <summary>A ribbon along the bottom with one pip per level, in the level's colour.</summary>
     private static void PaintLevel(SKCanvas canvas, int level, int size)
     {
-        var colour = SKColor.Parse(LevelColours[(level - 1) % LevelColours.Length]);
+        var colour = SlicePainter.Hex(LevelColours[(level - 1) % LevelColours.Length]);
         float pip = size * 0.075f;
         float gap = size * 0.035f;
         float height = size * 0.15f;
@@ -101,7 +101,8 @@ public sealed class ArtPainter(string sourceFolder)
         using var paint = new SKPaint { IsAntialias = true };
         paint.Color = new SKColor(0, 0, 0, 70);
         canvas.DrawRoundRect(SKRect.Create(rect.Left, rect.Top + 3, rect.Width, rect.Height), height / 2, height / 2, paint);
-        paint.Shader = SKShader.CreateLinearGradient(new SKPoint(0, rect.Top), new SKPoint(0, rect.Bottom), [Lighten(colour, 0.25f), colour], SKShaderTileMode.Clamp);
+        paint.Color = SKColors.White; // the gradient as it is, not faded by the shadow's alpha
+        paint.Shader = SKShader.CreateLinearGradient(new SKPoint(0, rect.Top), new SKPoint(0, rect.Bottom), [colour, Darken(colour, 0.3f)], SKShaderTileMode.Clamp);
         canvas.DrawRoundRect(rect, height / 2, height / 2, paint);
         paint.Shader = null;
         paint.Style = SKPaintStyle.Stroke;
@@ -129,7 +130,7 @@ public sealed class ArtPainter(string sourceFolder)
         }
         else
         {
-            using var paint = new SKPaint { ColorFilter = Recolour(SKColor.Parse(tint)) };
+            using var paint = new SKPaint { ColorFilter = Recolour(SlicePainter.Hex(tint)) };
             canvas.DrawPicture(picture, paint);
         }
 
@@ -143,6 +144,9 @@ public sealed class ArtPainter(string sourceFolder)
         float r = tint.Red / 255f, g = tint.Green / 255f, b = tint.Blue / 255f;
         return SKColorFilter.CreateColorMatrix([.. row(r), .. row(g), .. row(b), 0, 0, 0, 1, 0]);
     }
+
+    private static SKColor Darken(SKColor c, float amount) =>
+        new((byte)(c.Red * (1 - amount)), (byte)(c.Green * (1 - amount)), (byte)(c.Blue * (1 - amount)), c.Alpha);
 
     internal static SKColor Lighten(SKColor c, float amount) => new(
         (byte)(c.Red + ((255 - c.Red) * amount)), (byte)(c.Green + ((255 - c.Green) * amount)), (byte)(c.Blue + ((255 - c.Blue) * amount)), c.Alpha);

@@ -34,7 +34,7 @@ public static class SlicePainter
         using var paint = new SKPaint { IsAntialias = true };
         if (slice.Shadow)
         {
-            paint.Color = SKColor.Parse(theme.Shadow.Colour);
+            paint.Color = Hex(theme.Shadow.Colour);
             paint.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, theme.Shadow.Blur / 2.5f);
             var below = shape;
             below.Offset(0, theme.Shadow.OffsetY);
@@ -68,5 +68,12 @@ public static class SlicePainter
         return bitmap;
     }
 
-    private static SKColor Colour(ThemeData theme, string name) => SKColor.Parse(theme.Palette[name]);
+    private static SKColor Colour(ThemeData theme, string name) => Hex(theme.Palette[name]);
+
+    /// <summary>The theme's "#RRGGBB" or "#RRGGBBAA", as the game reads it (Skia's own parser takes the alpha first).</summary>
+    internal static SKColor Hex(string hex)
+    {
+        var rgb = SKColor.Parse(hex.Length == 9 ? hex[..7] : hex);
+        return hex.Length == 9 ? rgb.WithAlpha(Convert.ToByte(hex[7..], 16)) : rgb;
+    }
 }

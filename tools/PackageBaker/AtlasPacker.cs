@@ -10,7 +10,7 @@ namespace Motorsmith.Tools.PackageBaker;
 /// </summary>
 public static class AtlasPacker
 {
-    public const int PageSize = 2048;
+    public const int PageSize = 4096;
     public const int Padding = 4;
 
     /// <summary>The index asset of a sprite bundle: <c>BUNDLE_atlas</c>; its pages are <c>BUNDLE_page_N</c>.</summary>

@@ -36,7 +36,7 @@ internal sealed class ArtSheetLayout(Theme theme, SpriteCatalog sprites)
 
         var title = GalleryBuilder.Label(root, "Title", "Motorsmith art", theme.FontSize("title"), theme.Colour("onDark"));
         GalleryBuilder.Place(title.RectTransform, Margin, 18, 600, 56);
-        var count = GalleryBuilder.Label(root, "Count", $"{sprites.Names.Count()} sprites on {sprites.Pages.Count} atlas pages", theme.FontSize("caption"), theme.Colour("onDarkSoft"), TextAnchor.MiddleRight);
+        var count = GalleryBuilder.Label(root, "Count", $"{sprites.Names.Count()} sprites on {sprites.Pages.Count} atlas page{(sprites.Pages.Count == 1 ? "" : "s")}", theme.FontSize("caption"), theme.Colour("onDarkSoft"), TextAnchor.MiddleRight);
         GalleryBuilder.Place(count.RectTransform, 540, 30, 1080 - 540 - Margin, 40);
 
         float y = Families(root, items, 84);
@@ -131,30 +131,60 @@ internal sealed class ArtSheetLayout(Theme theme, SpriteCatalog sprites)
         var energy = Picture(panel, "Energy", sprites.Get("111"), Color.White, ImageType.Simple);
         GalleryBuilder.Place(energy.RectTransform, 2, 150, 58, 58);
 
+        Chat(panel, 18, 214, 470);
+
         // A corner of the board: light and dark tiles, items on them.
         string[] board = ["tool_spanner", "", "engine_piston", "coffee_beans", "gift_box", "", "drink_tea", "paint_tin", "coin_2"];
         for (int i = 0; i < board.Length; i++)
         {
-            float bx = 500 + ((i % 3) * 92), by = 150 + ((i / 3) * 92);
+            float bx = 540 + ((i % 3) * 82), by = 150 + ((i / 3) * 82);
             var tile = Picture(panel, "Tile " + i, theme.Slice(i % 2 == 0 ? "ui_tile_light" : "ui_tile_dark"), Color.White, ImageType.Sliced);
-            GalleryBuilder.Place(tile.RectTransform, bx, by, 90, 90);
+            GalleryBuilder.Place(tile.RectTransform, bx, by, 80, 80);
             if (board[i].Length > 0)
             {
                 var item = Picture(tile.Transform, board[i], sprites.Get(board[i]), Color.White, ImageType.Simple);
-                GalleryBuilder.Place(item.RectTransform, 6, 6, 78, 78);
+                GalleryBuilder.Place(item.RectTransform, 5, 5, 70, 70);
             }
         }
 
-        // The story chat's colour sets: a bubble with the name frame and the avatar rings.
+        // The story chat's ten colour sets: the avatar disc and ring of each.
         for (int c = 0; c < 10; c++)
         {
-            float sx = 18 + ((c % 5) * 92), sy = 224 + ((c / 5) * 96);
+            float sx = 18 + (c * 97), sy = 410;
             var inner = Picture(panel, "Inner " + c, sprites.Get("story_avatarInner_" + c), Color.White, ImageType.Simple);
-            GalleryBuilder.Place(inner.RectTransform, sx, sy, 84, 84);
+            GalleryBuilder.Place(inner.RectTransform, sx, sy, 80, 80);
             var outer = Picture(panel, "Outer " + c, sprites.Get("story_avatarOuter_" + c), Color.White, ImageType.Simple);
-            GalleryBuilder.Place(outer.RectTransform, sx, sy, 84, 84);
+            GalleryBuilder.Place(outer.RectTransform, sx, sy, 80, 80);
             var number = GalleryBuilder.Label(outer.Transform, "Set", c.ToString(System.Globalization.CultureInfo.InvariantCulture), theme.FontSize("heading"), theme.Colour("story" + c), TextAnchor.MiddleCenter);
             GalleryBuilder.Fill(number.RectTransform);
+        }
+    }
+
+    /// <summary>Two lines of a story chat in their speakers' colour sets, one on each side.</summary>
+    private void Chat(RectTransform panel, float left, float top, float width)
+    {
+        foreach (var (set, speaker, line, right) in new[] { (1, "Emily", "The radiator leaks again.", false), (3, "Max Ryder", "Pass me the big spanner.", true) })
+        {
+            const float face = 76;
+            float bubbleX = right ? left : left + face + 12;
+            float bubbleWidth = width - face - 12;
+            var bubble = Picture(panel, speaker, theme.Slice("story_cell_" + set), Color.White, ImageType.Sliced);
+            GalleryBuilder.Place(bubble.RectTransform, bubbleX, top + 26, bubbleWidth, 60);
+            var text = GalleryBuilder.Label(bubble.Transform, "Line", line, theme.FontSize("caption"), theme.Colour("ink"), TextAnchor.MiddleCenter);
+            GalleryBuilder.Fill(text.RectTransform, 6);
+            var name = Picture(panel, speaker + " name", theme.Slice("story_nameFrame_" + set), Color.White, ImageType.Sliced);
+            GalleryBuilder.Place(name.RectTransform, right ? bubbleX + bubbleWidth - 150 : bubbleX, top, 150, 30);
+            var nameText = GalleryBuilder.Label(name.Transform, "Name", speaker, theme.FontSize("tiny"), theme.Colour("white"), TextAnchor.MiddleCenter);
+            GalleryBuilder.Fill(nameText.RectTransform);
+            string avatar = "avatar_" + speaker.Split(' ')[0];
+            float faceX = right ? left + width - face : left;
+            foreach (var (art, inset) in new[] { ("story_avatarInner_" + set, 0f), (avatar, 5f), ("story_avatarOuter_" + set, 0f) })
+            {
+                var layer = Picture(panel, art, sprites.Get(art), Color.White);
+                GalleryBuilder.Place(layer.RectTransform, faceX + inset, top + 8 + inset, face - (2 * inset), face - (2 * inset));
+            }
+
+            top += 96;
         }
     }
 

@@ -10,7 +10,8 @@ public class AtlasPackerTests
     {
         // Tall and wide pictures in several sizes, enough of the large ones to need a second page.
         var sizes = new List<(int W, int H)>();
-        sizes.AddRange(Enumerable.Repeat((300, 300), 40));
+        int perPage = (int)Math.Pow(AtlasPacker.PageSize / (600 + (2 * AtlasPacker.Padding)), 2);
+        sizes.AddRange(Enumerable.Repeat((600, 600), perPage + 1));
         sizes.AddRange([(112, 112), (96, 48), (64, 64), (128, 40), (40, 128), (1, 1)]);
         var pictures = sizes.Select((s, i) => ($"s{i}", $"sprites/s{i}.png", TestMedia.Png(s.W, s.H, (byte)i, (byte)(255 - i), (byte)(i * 7)))).ToList();
 
@@ -39,6 +40,7 @@ public class AtlasPackerTests
     public void A_picture_larger_than_a_page_is_refused_by_its_file()
     {
         var e = Assert.Throws<InvalidDataException>(() => AtlasPacker.Pack("sprites", [("huge", "sprites/huge.png", TestMedia.Png(AtlasPacker.PageSize, 8))]));
-        Assert.Equal("content/sprites/huge.png: the picture (2048x8) is larger than an atlas page (2048x2048).", e.Message);
+        int page = AtlasPacker.PageSize;
+        Assert.Equal($"content/sprites/huge.png: the picture ({page}x8) is larger than an atlas page ({page}x{page}).", e.Message);
     }
 }
