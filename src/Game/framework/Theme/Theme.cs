@@ -33,11 +33,11 @@ public sealed class Theme
     public int FontSize(string name) =>
         Data.FontSizes.TryGetValue(name, out int size) ? size : throw new KeyNotFoundException($"The theme has no font size '{name}'.");
 
-    /// <summary>A slice of the theme with its borders; a name that is no slice draws the plain sprite of that name.</summary>
+    /// <summary>A slice of the theme with its borders; a name that is no sliced slice draws the plain sprite of that name.</summary>
     public Sprite Slice(string name)
     {
         var slice = Data.Slices.Find(s => s.Name == name);
-        return slice == null ? _sprites.Get(name) : _sprites.Sliced(name, Borders.All(Data.SliceBorder(slice)));
+        return slice is not { Sliced: true } ? _sprites.Get(name) : _sprites.Sliced(name, Borders.All(Data.SliceBorder(slice)));
     }
 
     public ThemeButton Button(string style) =>

@@ -110,4 +110,7 @@ public sealed class ThemeSlice
 
     /// <summary>A light band along the top edge, the raised look of buttons.</summary>
     public bool Gloss { get; set; }
+
+    /// <summary>False for round pictures drawn at one size (the story avatar discs), which have no middle to stretch.</summary>
+    public bool Sliced { get; set; } = true;
 }
