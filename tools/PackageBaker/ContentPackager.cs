@@ -16,6 +16,9 @@ public static class ContentPackager
     public const string TablesBundle = "tables";
     public const string ManifestSuffix = ".manifest.json";
 
+    /// <summary>Content files the program needs before any package is set up: they ship as built-in resources, in Resources/.</summary>
+    public static readonly IReadOnlyList<string> BuiltInFiles = ["ui/theme.json"];
+
     /// <summary>Folders of content/ that another baker turns into assets.</summary>
     public static readonly IReadOnlySet<string> BakedElsewhere = new HashSet<string>(StringComparer.Ordinal) { "tables", "texts" };
 
@@ -64,6 +67,12 @@ public static class ContentPackager
             }
         }
 
+        Directory.CreateDirectory(Path.Combine(outputRoot, ResourcesFolder));
+        foreach (string builtIn in BuiltInFiles.Where(f => File.Exists(Path.Combine(contentRoot, f))))
+        {
+            File.Copy(Path.Combine(contentRoot, builtIn), Path.Combine(outputRoot, ResourcesFolder, Path.GetFileName(builtIn)), overwrite: true);
+        }
+
         var elements = PackageWriter.Write(Path.Combine(outputRoot, StreamingAssetsFolder), packageName, bundles);
         PackageWriter.WriteBuildinManifest(Path.Combine(outputRoot, ResourcesFolder), elements);
     }
@@ -81,6 +90,11 @@ public static class ContentPackager
             }
 
             string shown = Path.GetRelativePath(contentRoot, file).Replace('\\', '/');
+            if (BuiltInFiles.Contains(shown))
+            {
+                continue;
+            }
+
             var kind = AssetKinds.FromExtension(extension)
                 ?? throw new InvalidDataException($"content/{shown}: the package baker does not know files of the kind '{extension}'.");
             string location = Path.GetFileNameWithoutExtension(file);

@@ -20,9 +20,12 @@ public sealed class Theme
         }
     }
 
-    /// <summary>The theme of the package, through the resource module.</summary>
-    public static Theme Load(IResourceModule resources) =>
-        new(ThemeData.Parse(resources.LoadAsset<TextAsset>(Asset)!.Text), resources.Sprites);
+    /// <summary>The theme with the package's sprites.</summary>
+    public static Theme Load(IResourceModule resources) => new(BuiltInData(), resources.Sprites);
+
+    /// <summary>The theme's data, a built-in resource: there before any package is set up, for start-up screens and galleries too.</summary>
+    public static ThemeData BuiltInData() =>
+        ThemeData.Parse((Resources.Load(Asset) ?? throw new FileNotFoundException($"The built-in resource '{Asset}' is missing; the package baker copies content/ui/theme.json there.")).Text);
 
     public ThemeData Data { get; }
 

@@ -13,6 +13,7 @@ public class SpriteCatalogTests
     {
         using var world = new ResourceWorld(bake: false, setUp: false);
         Application.StreamingAssetsPath = Path.Combine(AppContext.BaseDirectory, "StreamingAssets");
+        Resources.Folder = Path.Combine(AppContext.BaseDirectory, "Resources");
         Assert.Equal(OperationStatus.Succeed, world.SetUp()!.Status);
 
         var sprites = world.Module.Sprites;
