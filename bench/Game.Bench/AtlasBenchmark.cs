@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Framework;
+using Motorsmith.Engine.Raylib;
 using Motorsmith.Engine;
 using Motorsmith.Tools.PackageBaker;
 
@@ -9,7 +10,8 @@ namespace Motorsmith.Bench;
 /// One board frame: 63 cell tiles with their item sprites, 10 order cards with avatars and two
 /// wanted items each, and the HUD. Counts texture switches per frame and times the drawing calls,
 /// once with the sprites packed into atlas pages as the package baker packs them and once with
-/// every sprite in a texture of its own. Headless: the time is the drawing code's, not the GPU's.
+/// every sprite in a texture of its own. The counts come from a headless run; the draw time from a
+/// real window when there is a display (under Xvfb that is the software OpenGL driver).
 /// </summary>
 public static class AtlasBenchmark
 {
@@ -18,10 +20,41 @@ public static class AtlasBenchmark
         string sprites = Path.Combine(RepositoryRoot(), "content", "sprites");
         var pictures = Directory.GetFiles(sprites, "*.png", SearchOption.AllDirectories).Order(StringComparer.Ordinal)
             .Select(f => (Path.GetFileNameWithoutExtension(f), f, File.ReadAllBytes(f))).ToList();
-        var renderer = new SwitchCounter();
-        using var host = new HeadlessHost(renderer: renderer);
-
         var packed = AtlasPacker.Pack("sprites", pictures);
+        var counter = new SwitchCounter();
+        using (new HeadlessHost(renderer: counter))
+        {
+            var (atlas, single, frame) = Catalogs(pictures, packed);
+            int atlasBinds = Measure(counter, atlas, frame, 1);
+            int looseBinds = Measure(counter, single, frame, 1);
+            Console.WriteLine($"board frame: {frame.Count} sprites (63 tiles and items, 10 order cards with avatars, the HUD) and the HUD's text");
+            Console.WriteLine($"  atlas ({atlas.Pages.Count} page{(atlas.Pages.Count == 1 ? "" : "s")}): {atlasBinds} texture binds a frame, +1 for the font");
+            Console.WriteLine($"  a texture per sprite: {looseBinds} texture binds a frame, +1 for the font");
+        }
+
+        using var window = DesktopHost.Open(new DesktopOptions { Width = 720, Height = 1280 }, out string error);
+        if (window == null)
+        {
+            Console.WriteLine($"  draw time: not measured ({error})");
+            return;
+        }
+
+        var renderer = window.Renderer;
+        var (gpuAtlas, gpuSingle, gpuFrame) = Catalogs(pictures, packed);
+        Measure(renderer, gpuAtlas, gpuFrame, 30);
+        var watch = Stopwatch.StartNew();
+        Measure(renderer, gpuAtlas, gpuFrame, frames);
+        double atlasTime = watch.Elapsed.TotalSeconds;
+        Measure(renderer, gpuSingle, gpuFrame, 30);
+        watch.Restart();
+        Measure(renderer, gpuSingle, gpuFrame, frames);
+        double looseTime = watch.Elapsed.TotalSeconds;
+        Console.WriteLine($"  draw time in a window, {frames} frames: atlas {atlasTime * 1000 / frames:F3} ms a frame, a texture per sprite {looseTime * 1000 / frames:F3} ms a frame, ratio {atlasTime / looseTime:F2}");
+    }
+
+    /// <summary>The atlas catalog, a catalog with a texture per sprite, and the frame's art names.</summary>
+    private static (SpriteCatalog Atlas, SpriteCatalog Single, List<string> Frame) Catalogs(List<(string, string, byte[])> pictures, List<BundleSource> packed)
+    {
         var atlas = new SpriteCatalog(AtlasIndex.Parse(packed.Single(a => a.Location == "sprites_atlas").Bytes), page => packed.Single(a => a.Location == page).Bytes);
         var loose = new AtlasIndex();
         foreach (var (name, _, png) in pictures)
@@ -32,14 +65,8 @@ public static class AtlasBenchmark
         }
 
         var single = new SpriteCatalog(loose, page => pictures.Single(p => p.Item1 == page).Item3);
-        var frame = Frame(atlas.Names.Where(n => n.Contains('_', StringComparison.Ordinal) && !n.StartsWith("ui_", StringComparison.Ordinal) && !n.StartsWith("story_", StringComparison.Ordinal) && !n.StartsWith("avatar_", StringComparison.Ordinal)).ToList());
-
-        var (atlasSwitches, atlasTime) = Measure(renderer, atlas, frame, frames);
-        var (looseSwitches, looseTime) = Measure(renderer, single, frame, frames);
-        Console.WriteLine($"board frame ({frame.Count} sprites + HUD text), {frames} frames:");
-        Console.WriteLine($"  atlas ({atlas.Pages.Count} pages): {atlasSwitches} texture binds a frame (+1 for the font), {atlasTime * 1000 / frames:F4} ms a frame");
-        Console.WriteLine($"  a texture per sprite: {looseSwitches} texture binds a frame (+1 for the font), {looseTime * 1000 / frames:F4} ms a frame");
-        Console.WriteLine($"  draw time, atlas against one texture per sprite: {atlasTime / looseTime:F2}");
+        var items = atlas.Names.Where(n => n.Contains('_', StringComparison.Ordinal) && !n.StartsWith("ui_", StringComparison.Ordinal) && !n.StartsWith("story_", StringComparison.Ordinal) && !n.StartsWith("avatar_", StringComparison.Ordinal)).Order(StringComparer.Ordinal).ToList();
+        return (atlas, single, Frame(items));
     }
 
     /// <summary>Tiles first, then the items on them, the cards and their contents, then the HUD, as the UI draws them back to front.</summary>
@@ -62,10 +89,10 @@ public static class AtlasBenchmark
         return draws;
     }
 
-    private static (int Switches, double Seconds) Measure(SwitchCounter renderer, SpriteCatalog catalog, List<string> frame, int frames)
+    /// <summary>Draws the frame's sprites as quads, frame after frame; the texture binds of the last frame when the renderer counts them.</summary>
+    private static int Measure(IRenderer renderer, SpriteCatalog catalog, List<string> frame, int frames)
     {
         var sprites = frame.Select(catalog.Get).ToList();
-        var watch = Stopwatch.StartNew();
         for (int f = 0; f < frames; f++)
         {
             renderer.BeginFrame(Color.Black);
@@ -74,11 +101,13 @@ public static class AtlasBenchmark
                 var s = sprites[i];
                 var t = s.Texture;
                 var uv = Quad.FromRect(new Rect(s.Region.X / t.Width, s.Region.Y / t.Height, s.Region.Width / t.Width, s.Region.Height / t.Height));
-                renderer.DrawQuad(t, Quad.FromRect(new Rect(i % 9 * 110, i / 9 * 110, 100, 100)), uv, Color.White);
+                renderer.DrawQuad(t, Quad.FromRect(new Rect(i % 9 * 78, i / 9 * 60, 72, 72)), uv, Color.White);
             }
+
+            renderer.EndFrame();
         }
 
-        return (renderer.Switches, watch.Elapsed.TotalSeconds);
+        return (renderer as SwitchCounter)?.Switches ?? 0;
     }
 
     private static string RepositoryRoot()

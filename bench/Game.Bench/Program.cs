@@ -19,7 +19,7 @@ public static class Program
                 ok = EventBusBenchmark.Run(args.Length > 1 ? int.Parse(args[1]) : 10_000_000);
                 break;
             case "atlas":
-                AtlasBenchmark.Run(frames: 20_000);
+                AtlasBenchmark.Run(frames: 600);
                 break;
             case "save":
                 SaveBenchmark.Run(saves: 500);
