@@ -204,8 +204,12 @@ internal sealed class ArtSheetLayout(Theme theme, SpriteCatalog sprites)
         var image = Picture(parent, art, sprites.Get(art), Color.White, ImageType.Simple);
         image.PreserveAspect = true;
         GalleryBuilder.Place(image.RectTransform, x + ((cell - icon) / 2), y, icon, icon);
-        var text = GalleryBuilder.Label(parent, art + " name", label, theme.FontSize("tiny") + 2, theme.Colour("inkSoft"), TextAnchor.UpperCenter);
-        GalleryBuilder.Place(text.RectTransform, x - 4, y + icon + 2, cell + 8, 26);
+        // As large as fits on one line: the sheet is read in a small window too.
+        var text = GalleryBuilder.Label(parent, art + " name", label, theme.FontSize("caption") + 4, theme.Colour("ink"), TextAnchor.UpperCenter);
+        text.ResizeTextForBestFit = true;
+        text.ResizeTextMinSize = theme.FontSize("tiny");
+        text.ResizeTextMaxSize = theme.FontSize("caption") + 4;
+        GalleryBuilder.Place(text.RectTransform, x + 3, y + icon, cell - 6, 28);
     }
 
     private static Image Picture(Transform parent, string name, Sprite? sprite, Color color, ImageType type = ImageType.Simple)
