@@ -169,7 +169,7 @@ internal static class UiBenchmark
 
         public override int Order => order;
 
-        public override void Run(IRenderer renderer) => Started = Stopwatch.GetTimestamp();
+        public override void Run(in FrameContext frame) => Started = Stopwatch.GetTimestamp();
     }
 
     /// <summary>Adds up the time since its start marker ran.</summary>
@@ -181,7 +181,7 @@ internal static class UiBenchmark
 
         public override int Order => order;
 
-        public override void Run(IRenderer renderer) => Total += Stopwatch.GetElapsedTime(start.Started);
+        public override void Run(in FrameContext frame) => Total += Stopwatch.GetElapsedTime(start.Started);
     }
 
     // One type each, because installing a system replaces the one of the same type.

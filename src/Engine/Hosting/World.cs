@@ -44,7 +44,10 @@ internal sealed class World
 
     public Color ClearColor { get; set; } = new(24, 26, 32);
 
-    public IRenderer Renderer { get; set; } = new NullRenderer();
+    /// <summary>The backend: its resource half and its drawing half.</summary>
+    public IGraphicsBackend Graphics { get; set; } = new NullRenderer();
+
+    public IRenderer Renderer => Graphics;
 
     public static World Reset()
     {

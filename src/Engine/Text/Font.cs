@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Motorsmith.Engine;
 
 /// <summary>
@@ -32,11 +34,29 @@ public sealed class Font
                 return cached.Font;
             }
 
-            var font = world.Renderer.LoadFont(Path.Combine(AppContext.BaseDirectory, DefaultRelativePath));
+            var font = world.Graphics.LoadFont(Path.Combine(AppContext.BaseDirectory, DefaultRelativePath));
             _default = (world, font);
             return font;
         }
     }
+
+    /// <summary>The width of one line of text at a size (no wrapping, no colour tags), and the size as its height.</summary>
+    public Vector2 Measure(string text, float size)
+    {
+        float width = 0;
+        for (int i = 0; i < text.Length; i++)
+        {
+            int cp = CharacterClass.CodepointAt(text, ref i);
+
+            width += PenAdvance(Face, cp, size);
+        }
+
+        return new Vector2(width, size);
+    }
+
+    /// <summary>How far the pen moves over a character in laying out, measuring and drawing alike: line breaks not at all, a tab as a space.</summary>
+    internal static float PenAdvance(IFontFace face, int codepoint, float size) =>
+        codepoint is '\n' or '\r' ? 0 : face.Advance(codepoint == '\t' ? ' ' : codepoint, size);
 
     public override string ToString() => Name;
 }

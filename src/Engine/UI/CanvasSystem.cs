@@ -52,10 +52,10 @@ public sealed class CanvasSystem : EngineSystem, IPointerRaycaster
 
     internal void RemoveText(Text text) => _texts.Remove(text);
 
-    public override void Run(IRenderer renderer)
+    public override void Run(in FrameContext frame)
     {
-        UpdateLayout(renderer);
-        Draw(renderer);
+        UpdateLayout(frame.Renderer);
+        Draw(frame.Renderer);
     }
 
     /// <summary>Computes every rectangle of every root canvas as it stands now.</summary>

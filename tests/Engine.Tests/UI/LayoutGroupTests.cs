@@ -105,6 +105,7 @@ public class LayoutGroupTests : IDisposable
         chip.ChildControlWidth = true;
         chip.GameObject.AddComponent<ContentSizeFitter>().HorizontalFit = FitMode.PreferredSize;
         var label = _ui.Element("Label", chip.Transform).GameObject.AddComponent<Text>();
+        label.Font = UiHost.FixedFont;
         label.FontSize = 20;
         label.Value = "Paint";
         _ui.Step();

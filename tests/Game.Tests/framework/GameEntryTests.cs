@@ -244,7 +244,7 @@ public class GameEntryTests : IDisposable
 /// <summary>A headless world that boots the scene "main" from clean static state.</summary>
 public sealed class BootWorld : IDisposable
 {
-    public BootWorld(string? dataFolder = null, IRenderer? renderer = null)
+    public BootWorld(string? dataFolder = null, IGraphicsBackend? renderer = null)
     {
         ModuleSystem.ShutdownModules();
         SaveModule.ForgetLoadedModels();

@@ -102,7 +102,7 @@ public sealed class EventSystem : EngineSystem
         }
     }
 
-    public override void Run(IRenderer renderer)
+    public override void Run(in FrameContext frame)
     {
         var input = InputSystem.Current;
         if (input == null)
