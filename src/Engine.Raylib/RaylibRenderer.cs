@@ -168,7 +168,7 @@ internal sealed class RaylibRenderer : IGraphicsBackend, IDisposable
         }
 
         _faces.Add(face);
-        EngineLog.Info($"Font '{Path.GetFileName(path)}' loaded: {face.GlyphCount} glyphs to start with.");
+        EngineLog.Info($"Font '{Path.GetFileName(path)}' loaded: {face.Glyphs.GlyphCount} glyphs to start with.");
         return new Font(name, face);
     }
 

@@ -49,7 +49,7 @@ public sealed class RecordingRenderer(int width = 540, int height = 960) : NullR
         Add("line", new Rect(from.X, from.Y, to.X - from.X, to.Y - from.Y), color, null);
 
     public override void DrawText(Font font, string text, Vector2 position, float size, Color color) =>
-        Add("text", new Rect(position.X, position.Y, font.Measure(text, size).X, size), color, text);
+        _current.Add(new DrawCall("text", new Rect(position.X, position.Y, font.Measure(text, size).X, size), color, text, CurrentClip, font));
 
     /// <summary>Recorded with the texture's name as its text ("" for a plain colour).</summary>
     public override void DrawQuad(Texture? texture, in Quad corners, in Quad uvs, Color tint) =>
@@ -100,12 +100,13 @@ public sealed class RecordingRenderer(int width = 540, int height = 960) : NullR
         return font;
     }
 
-    private void Add(string kind, Rect bounds, Color color, string? text) =>
-        _current.Add(new DrawCall(kind, bounds, color, text, _clips.Count > 0 ? _clips.Peek() : null));
+    private Rect? CurrentClip => _clips.Count > 0 ? _clips.Peek() : null;
+
+    private void Add(string kind, Rect bounds, Color color, string? text) => _current.Add(new DrawCall(kind, bounds, color, text, CurrentClip));
 }
 
 /// <summary>One recorded resource call: its kind ("create-texture", "load-texture", "release-texture", "load-font") and the resource's name.</summary>
 public readonly record struct ResourceCall(string Kind, string Name);
 
-/// <summary>One recorded draw call; <see cref="Clip"/> is the clip rectangle in force, if any.</summary>
-public readonly record struct DrawCall(string Kind, Rect Bounds, Color Color, string? Text, Rect? Clip = null);
+/// <summary>One recorded draw call; <see cref="Clip"/> is the clip rectangle in force, if any; a text's <see cref="Font"/>.</summary>
+public readonly record struct DrawCall(string Kind, Rect Bounds, Color Color, string? Text, Rect? Clip = null, Font? Font = null);
