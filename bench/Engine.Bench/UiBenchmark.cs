@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using Motorsmith.Engine;
+using static Motorsmith.Tests.UiParts;
 
 namespace Motorsmith.Bench;
 
@@ -134,31 +135,6 @@ internal static class UiBenchmark
         }
 
         return root.GetComponentsInChildren<RectTransform>().Count;
-    }
-
-    private static RectTransform Element(Transform parent)
-    {
-        var rt = new GameObject("Element").AddComponent<RectTransform>();
-        rt.SetParent(parent);
-        return rt;
-    }
-
-    private static Image Image(Transform parent, Sprite? sprite)
-    {
-        var image = Element(parent).GameObject.AddComponent<Image>();
-        image.Sprite = sprite;
-        image.Type = sprite == null ? ImageType.Simple : ImageType.Sliced;
-        return image;
-    }
-
-    private static Text Label(Transform parent, string value)
-    {
-        var text = Element(parent).GameObject.AddComponent<Text>();
-        text.Value = value;
-        text.FontSize = 30;
-        text.Alignment = TextAnchor.MiddleCenter;
-        text.RaycastTarget = false;
-        return text;
     }
 
     private class Marker(FramePhase phase, int order) : EngineSystem

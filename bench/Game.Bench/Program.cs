@@ -3,7 +3,7 @@ using Motorsmith.Engine;
 namespace Motorsmith.Bench;
 
 /// <summary>
-/// Benchmarks of the game's own code. Usage: Motorsmith.Game.Bench [events [SENDS] | save | all].
+/// Benchmarks of the game's own code. Usage: Motorsmith.Game.Bench [events [SENDS] | save | frame [FRAMES] | all].
 /// Exits with 1 when a benchmark's own check fails (an event send that allocates).
 /// </summary>
 public static class Program
@@ -21,12 +21,16 @@ public static class Program
             case "save":
                 SaveBenchmark.Run(saves: 500);
                 break;
+            case "frame":
+                FrameBenchmark.Run(args.Length > 1 ? int.Parse(args[1]) : 1000);
+                break;
             case "all":
                 ok = EventBusBenchmark.Run(10_000_000);
                 SaveBenchmark.Run(saves: 500);
+                FrameBenchmark.Run(1000);
                 break;
             default:
-                Console.Error.WriteLine($"Unknown benchmark '{which}'. Known: events, save, all");
+                Console.Error.WriteLine($"Unknown benchmark '{which}'. Known: events, save, frame, all");
                 return 2;
         }
 

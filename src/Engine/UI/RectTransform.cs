@@ -157,27 +157,43 @@ public class RectTransform : Transform
     /// <summary>The four corners in local space: bottom left, top left, top right, bottom right.</summary>
     public Vector3[] GetLocalCorners()
     {
-        var r = Rect;
-        return
-        [
-            new(r.X, r.Y, 0),
-            new(r.X, r.Bottom, 0),
-            new(r.Right, r.Bottom, 0),
-            new(r.Right, r.Y, 0),
-        ];
+        var corners = new Vector3[4];
+        GetLocalCorners(corners);
+        return corners;
     }
 
-    /// <summary>The four corners in world space, in the order of <see cref="GetLocalCorners"/>.</summary>
+    /// <summary>Writes the four local corners into the first four places of <paramref name="corners"/>, allocating nothing.</summary>
+    public void GetLocalCorners(Span<Vector3> corners)
+    {
+        if (corners.Length < 4)
+        {
+            throw new ArgumentException("The corners need room for four points.", nameof(corners));
+        }
+
+        var r = Rect;
+        corners[0] = new(r.X, r.Y, 0);
+        corners[1] = new(r.X, r.Bottom, 0);
+        corners[2] = new(r.Right, r.Bottom, 0);
+        corners[3] = new(r.Right, r.Y, 0);
+    }
+
+    /// <summary>The four corners in world space, in the order of <see cref="GetLocalCorners()"/>.</summary>
     public Vector3[] GetWorldCorners()
     {
-        var corners = GetLocalCorners();
+        var corners = new Vector3[4];
+        GetWorldCorners(corners);
+        return corners;
+    }
+
+    /// <summary>Writes the four world corners into the first four places of <paramref name="corners"/>, allocating nothing.</summary>
+    public void GetWorldCorners(Span<Vector3> corners)
+    {
+        GetLocalCorners(corners);
         var m = LocalToWorld;
         for (int i = 0; i < 4; i++)
         {
             corners[i] = Vector3.Transform(corners[i], m);
         }
-
-        return corners;
     }
 
     /// <summary>Size and local position for a given parent rectangle.</summary>

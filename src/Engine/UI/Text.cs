@@ -240,8 +240,10 @@ public class Text : Graphic, ILayoutElement
             for (int k = 0; k < layout.VisibleLineCount; k++)
             {
                 var line = layout.Lines[k];
-                foreach (var run in line.Runs)
+                var runs = line.Runs;
+                for (int r = 0; r < runs.Count; r++)
                 {
+                    var run = runs[r];
                     var local = topLeft + new Vector2(line.X + run.X, -line.Y);
                     var screen = context.ToScreen(local);
                     var runColor = run.Color is { } c ? c.WithAlpha(color.A / 255f) * (Tint with { A = 255 }) : color;

@@ -116,8 +116,11 @@ public sealed class EventSystem : EngineSystem
         }
 
         bool layoutDone = false;
-        foreach (var p in input.Pointers)
+        var pointers = input.Pointers;
+        for (int i = 0; i < pointers.Count; i++)
         {
+            var p = pointers[i];
+
             // The mouse hovers every frame; a touch only exists while it is down.
             if (!p.IsMouse && !p.IsDown && !p.Active)
             {
