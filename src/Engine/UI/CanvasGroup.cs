@@ -7,14 +7,30 @@ namespace Motorsmith.Engine;
 /// </summary>
 public sealed class CanvasGroup : UIBehaviour
 {
-    public float Alpha { get; set; } = 1f;
+    private float _alpha = 1f;
+    private bool _blocksRaycasts = true;
+    private bool _ignoreParentGroups;
+
+    public float Alpha
+    {
+        get => _alpha;
+        set => Set(ref _alpha, value);
+    }
 
     public bool Interactable { get; set; } = true;
 
-    public bool BlocksRaycasts { get; set; } = true;
+    public bool BlocksRaycasts
+    {
+        get => _blocksRaycasts;
+        set => Set(ref _blocksRaycasts, value);
+    }
 
     /// <summary>Groups above this one have no say over its subtree.</summary>
-    public bool IgnoreParentGroups { get; set; }
+    public bool IgnoreParentGroups
+    {
+        get => _ignoreParentGroups;
+        set => Set(ref _ignoreParentGroups, value);
+    }
 
     protected override void OnEnable() => RectTransform.Group = this;
 
@@ -46,5 +62,14 @@ public sealed class CanvasGroup : UIBehaviour
         }
 
         return true;
+    }
+
+    private static void Set<T>(ref T field, T value)
+    {
+        if (!EqualityComparer<T>.Default.Equals(field, value))
+        {
+            field = value;
+            CanvasSystem.MarkChanged();
+        }
     }
 }

@@ -19,51 +19,101 @@ public class RectTransform : Transform
     private Vector2 _anchoredPosition;
     private float _z;
 
-    // Components that the UI pass needs on every element, registered while they are enabled so the
-    // pass never searches component lists.
-    internal Graphic? Graphic;
-    internal CanvasGroup? Group;
-    internal Mask? Mask;
-    internal LayoutGroup? LayoutGroup;
-    internal ContentSizeFitter? Fitter;
-    internal LayoutElement? LayoutElement;
-    internal Canvas? Canvas;
+    private Graphic? _graphic;
+    private CanvasGroup? _group;
+    private Mask? _mask;
+    private LayoutGroup? _layoutGroup;
+    private ContentSizeFitter? _fitter;
+    private LayoutElement? _layoutElement;
+    private Canvas? _canvas;
 
     // Results of the last UI pass.
     internal Rect PassRect;
     internal Matrix3x2 PassLocalToScreen;
     internal Rect PassScreenBounds;
 
+    // What the last UI pass saw of the tree and the transform, to tell whether it still holds.
+    internal Transform? PassParent;
+    internal int PassSibling = -1;
+    internal int PassChildCount = -1;
+    internal bool PassActive;
+    internal Vector3 PassScale;
+    internal Quaternion PassRotation;
+
+    // Components that the UI pass needs on every element, registered while they are enabled so the
+    // pass never searches component lists.
+    internal Graphic? Graphic
+    {
+        get => _graphic;
+        set => Changed(ref _graphic, value);
+    }
+
+    internal CanvasGroup? Group
+    {
+        get => _group;
+        set => Changed(ref _group, value);
+    }
+
+    internal Mask? Mask
+    {
+        get => _mask;
+        set => Changed(ref _mask, value);
+    }
+
+    internal LayoutGroup? LayoutGroup
+    {
+        get => _layoutGroup;
+        set => Changed(ref _layoutGroup, value);
+    }
+
+    internal ContentSizeFitter? Fitter
+    {
+        get => _fitter;
+        set => Changed(ref _fitter, value);
+    }
+
+    internal LayoutElement? LayoutElement
+    {
+        get => _layoutElement;
+        set => Changed(ref _layoutElement, value);
+    }
+
+    internal Canvas? Canvas
+    {
+        get => _canvas;
+        set => Changed(ref _canvas, value);
+    }
+
     public Vector2 AnchorMin
     {
         get => _anchorMin;
-        set => _anchorMin = value;
+        set => Changed(ref _anchorMin, value);
     }
 
     public Vector2 AnchorMax
     {
         get => _anchorMax;
-        set => _anchorMax = value;
+        set => Changed(ref _anchorMax, value);
     }
 
     public Vector2 Pivot
     {
         get => _pivot;
-        set => _pivot = value;
+        set => Changed(ref _pivot, value);
     }
 
     /// <summary>The size beyond the span of the anchors (the size itself when both anchors coincide).</summary>
     public Vector2 SizeDelta
     {
         get => _sizeDelta;
-        set => _sizeDelta = value;
+        set => Changed(ref _sizeDelta, value);
     }
 
     /// <summary>The pivot's position relative to the anchors' reference point.</summary>
     public Vector2 AnchoredPosition
     {
         get => _anchoredPosition;
-        set => _anchoredPosition = value;
+        set => Changed(ref _anchoredPosition, value);
     }
 
     /// <summary>The bottom-left corner's distance from the lower anchor.</summary>
@@ -75,6 +125,7 @@ public class RectTransform : Transform
             var offset = value - OffsetMin;
             _sizeDelta -= offset;
             _anchoredPosition += offset * (Vector2.One - _pivot);
+            CanvasSystem.MarkChanged();
         }
     }
 
@@ -87,6 +138,7 @@ public class RectTransform : Transform
             var offset = value - OffsetMax;
             _sizeDelta += offset;
             _anchoredPosition += offset * _pivot;
+            CanvasSystem.MarkChanged();
         }
     }
 
@@ -103,6 +155,7 @@ public class RectTransform : Transform
             Resolve(ParentRect, out _, out var position);
             _anchoredPosition += new Vector2(value.X, value.Y) - position;
             _z = value.Z;
+            CanvasSystem.MarkChanged();
         }
     }
 
@@ -128,7 +181,7 @@ public class RectTransform : Transform
         var parent = ParentRect.Size;
         int i = (int)axis;
         float span = (i == 0 ? parent.X * (_anchorMax.X - _anchorMin.X) : parent.Y * (_anchorMax.Y - _anchorMin.Y));
-        _sizeDelta = i == 0 ? _sizeDelta with { X = size - span } : _sizeDelta with { Y = size - span };
+        Changed(ref _sizeDelta, i == 0 ? _sizeDelta with { X = size - span } : _sizeDelta with { Y = size - span });
     }
 
     /// <summary>
@@ -143,6 +196,7 @@ public class RectTransform : Transform
         _pivot = new Vector2(0, 1);
         _sizeDelta = new Vector2(width, height);
         _anchoredPosition = new Vector2(x, -y);
+        CanvasSystem.MarkChanged();
     }
 
     /// <summary>Anchors at both corners of the parent and no offsets: the element fills its parent.</summary>
@@ -152,6 +206,7 @@ public class RectTransform : Transform
         _anchorMax = Vector2.One;
         _sizeDelta = Vector2.Zero;
         _anchoredPosition = Vector2.Zero;
+        CanvasSystem.MarkChanged();
     }
 
     /// <summary>The four corners in local space: bottom left, top left, top right, bottom right.</summary>
@@ -204,6 +259,46 @@ public class RectTransform : Transform
         var span = anchorHigh - anchorLow;
         size = span + _sizeDelta;
         localPosition = anchorLow + (span * _pivot) + _anchoredPosition;
+    }
+
+    /// <summary>Whether the tree below, and this transform's scale, rotation and place, are as the last UI pass saw them.</summary>
+    internal bool UnchangedSincePass()
+    {
+        if (PassParent != Parent || PassActive != (GameObject.ActiveSelf && !GameObject.IsDestroyed))
+        {
+            return false;
+        }
+
+        if (!PassActive)
+        {
+            return true;
+        }
+
+        var children = ChildList;
+        if (LocalScale != PassScale || LocalRotation != PassRotation || children.Count != PassChildCount)
+        {
+            return false;
+        }
+
+        for (int i = 0; i < children.Count; i++)
+        {
+            // A plain transform among UI elements is not followed: it always counts as changed.
+            if (children[i] is not RectTransform child || child.PassSibling != i || !child.UnchangedSincePass())
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    private static void Changed<T>(ref T field, T value)
+    {
+        if (!EqualityComparer<T>.Default.Equals(field, value))
+        {
+            field = value;
+            CanvasSystem.MarkChanged();
+        }
     }
 
     internal static Rect LocalRect(Vector2 size, Vector2 pivot) => new(-pivot.X * size.X, -pivot.Y * size.Y, size.X, size.Y);

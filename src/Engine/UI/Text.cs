@@ -184,7 +184,11 @@ public class Text : Graphic, ILayoutElement
     }
 
     /// <summary>Makes the layout be built again at its next use (for a derived text whose fitting changed).</summary>
-    protected void SetLayoutDirty() => _version++;
+    protected void SetLayoutDirty()
+    {
+        _version++;
+        CanvasSystem.MarkChanged();
+    }
 
     internal TextLayout LayoutFor(Vector2 size)
     {
@@ -273,6 +277,7 @@ public class Text : Graphic, ILayoutElement
         {
             field = value;
             _version++;
+            CanvasSystem.MarkChanged();
         }
     }
 }

@@ -163,7 +163,7 @@ public sealed class EventSystem : EngineSystem
         }
     }
 
-    private static void CanvasSystemLayout() => Find<CanvasSystem>()?.UpdateLayout();
+    private static void CanvasSystemLayout() => Find<CanvasSystem>()?.UpdateLayoutIfChanged();
 
     private void Route(PointerState p)
     {
