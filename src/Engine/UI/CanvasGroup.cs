@@ -14,7 +14,7 @@ public sealed class CanvasGroup : UIBehaviour
     public float Alpha
     {
         get => _alpha;
-        set => Set(ref _alpha, value);
+        set => CanvasSystem.Set(ref _alpha, value);
     }
 
     public bool Interactable { get; set; } = true;
@@ -22,14 +22,14 @@ public sealed class CanvasGroup : UIBehaviour
     public bool BlocksRaycasts
     {
         get => _blocksRaycasts;
-        set => Set(ref _blocksRaycasts, value);
+        set => CanvasSystem.Set(ref _blocksRaycasts, value);
     }
 
     /// <summary>Groups above this one have no say over its subtree.</summary>
     public bool IgnoreParentGroups
     {
         get => _ignoreParentGroups;
-        set => Set(ref _ignoreParentGroups, value);
+        set => CanvasSystem.Set(ref _ignoreParentGroups, value);
     }
 
     protected override void OnEnable() => RectTransform.Group = this;
@@ -62,14 +62,5 @@ public sealed class CanvasGroup : UIBehaviour
         }
 
         return true;
-    }
-
-    private static void Set<T>(ref T field, T value)
-    {
-        if (!EqualityComparer<T>.Default.Equals(field, value))
-        {
-            field = value;
-            CanvasSystem.MarkChanged();
-        }
     }
 }

@@ -56,6 +56,19 @@ public sealed class CanvasSystem : EngineSystem, IPointerRaycaster
         }
     }
 
+    /// <summary>Sets a field the layout depends on; a new value marks the layout changed. True when it was new.</summary>
+    internal static bool Set<T>(ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value))
+        {
+            return false;
+        }
+
+        field = value;
+        MarkChanged();
+        return true;
+    }
+
     internal void Add(Canvas canvas)
     {
         if (!_canvases.Contains(canvas))

@@ -25,14 +25,7 @@ public abstract class Graphic : UIBehaviour
     public bool RaycastTarget
     {
         get => _raycastTarget;
-        set
-        {
-            if (_raycastTarget != value)
-            {
-                _raycastTarget = value;
-                CanvasSystem.MarkChanged();
-            }
-        }
+        set => CanvasSystem.Set(ref _raycastTarget, value);
     }
 
     /// <summary>The current tint, as faded by <see cref="CrossFadeColor"/>.</summary>

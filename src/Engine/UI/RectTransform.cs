@@ -45,75 +45,75 @@ public class RectTransform : Transform
     internal Graphic? Graphic
     {
         get => _graphic;
-        set => Changed(ref _graphic, value);
+        set => CanvasSystem.Set(ref _graphic, value);
     }
 
     internal CanvasGroup? Group
     {
         get => _group;
-        set => Changed(ref _group, value);
+        set => CanvasSystem.Set(ref _group, value);
     }
 
     internal Mask? Mask
     {
         get => _mask;
-        set => Changed(ref _mask, value);
+        set => CanvasSystem.Set(ref _mask, value);
     }
 
     internal LayoutGroup? LayoutGroup
     {
         get => _layoutGroup;
-        set => Changed(ref _layoutGroup, value);
+        set => CanvasSystem.Set(ref _layoutGroup, value);
     }
 
     internal ContentSizeFitter? Fitter
     {
         get => _fitter;
-        set => Changed(ref _fitter, value);
+        set => CanvasSystem.Set(ref _fitter, value);
     }
 
     internal LayoutElement? LayoutElement
     {
         get => _layoutElement;
-        set => Changed(ref _layoutElement, value);
+        set => CanvasSystem.Set(ref _layoutElement, value);
     }
 
     internal Canvas? Canvas
     {
         get => _canvas;
-        set => Changed(ref _canvas, value);
+        set => CanvasSystem.Set(ref _canvas, value);
     }
 
     public Vector2 AnchorMin
     {
         get => _anchorMin;
-        set => Changed(ref _anchorMin, value);
+        set => CanvasSystem.Set(ref _anchorMin, value);
     }
 
     public Vector2 AnchorMax
     {
         get => _anchorMax;
-        set => Changed(ref _anchorMax, value);
+        set => CanvasSystem.Set(ref _anchorMax, value);
     }
 
     public Vector2 Pivot
     {
         get => _pivot;
-        set => Changed(ref _pivot, value);
+        set => CanvasSystem.Set(ref _pivot, value);
     }
 
     /// <summary>The size beyond the span of the anchors (the size itself when both anchors coincide).</summary>
     public Vector2 SizeDelta
     {
         get => _sizeDelta;
-        set => Changed(ref _sizeDelta, value);
+        set => CanvasSystem.Set(ref _sizeDelta, value);
     }
 
     /// <summary>The pivot's position relative to the anchors' reference point.</summary>
     public Vector2 AnchoredPosition
     {
         get => _anchoredPosition;
-        set => Changed(ref _anchoredPosition, value);
+        set => CanvasSystem.Set(ref _anchoredPosition, value);
     }
 
     /// <summary>The bottom-left corner's distance from the lower anchor.</summary>
@@ -181,7 +181,7 @@ public class RectTransform : Transform
         var parent = ParentRect.Size;
         int i = (int)axis;
         float span = (i == 0 ? parent.X * (_anchorMax.X - _anchorMin.X) : parent.Y * (_anchorMax.Y - _anchorMin.Y));
-        Changed(ref _sizeDelta, i == 0 ? _sizeDelta with { X = size - span } : _sizeDelta with { Y = size - span });
+        CanvasSystem.Set(ref _sizeDelta, i == 0 ? _sizeDelta with { X = size - span } : _sizeDelta with { Y = size - span });
     }
 
     /// <summary>
@@ -290,15 +290,6 @@ public class RectTransform : Transform
         }
 
         return true;
-    }
-
-    private static void Changed<T>(ref T field, T value)
-    {
-        if (!EqualityComparer<T>.Default.Equals(field, value))
-        {
-            field = value;
-            CanvasSystem.MarkChanged();
-        }
     }
 
     internal static Rect LocalRect(Vector2 size, Vector2 pivot) => new(-pivot.X * size.X, -pivot.Y * size.Y, size.X, size.Y);

@@ -273,11 +273,9 @@ public class Text : Graphic, ILayoutElement
 
     private void Set<T>(ref T field, T value)
     {
-        if (!EqualityComparer<T>.Default.Equals(field, value))
+        if (CanvasSystem.Set(ref field, value))
         {
-            field = value;
             _version++;
-            CanvasSystem.MarkChanged();
         }
     }
 }
