@@ -38,7 +38,8 @@ public sealed class GlyphPages
         for (int i = 0; i < text.Length; i++)
         {
             int cp = CharacterClass.CodepointAt(text, ref i);
-            if (cp > ' ' && !char.IsWhiteSpace((char)Math.Min(cp, 0xFFFF)) && !_where.ContainsKey(cp) && !_unbuildable.Contains(cp) && _metrics.HasGlyph(cp))
+            if (System.Text.Rune.TryCreate(cp, out var rune) && !System.Text.Rune.IsWhiteSpace(rune) && !System.Text.Rune.IsControl(rune)
+                && !_where.ContainsKey(cp) && !_unbuildable.Contains(cp) && _metrics.HasGlyph(cp))
             {
                 _pending.Add(cp);
             }
