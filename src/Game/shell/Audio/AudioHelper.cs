@@ -157,7 +157,15 @@ public sealed class AudioHelper : Singleton<AudioHelper>
             }
         }
 
-        var added = new AudioEntry { name = audioName, audioClip = LoadClip(audioName) };
+        var resources = GameEntry.ResourceModule;
+        if (resources == null)
+        {
+            // Not a failed load: the sound is tried again once the service is there.
+            EngineLog.Warning($"The sound '{audioName}' is asked for before the resource service is there; it is not played.");
+            return new AudioEntry { name = audioName };
+        }
+
+        var added = new AudioEntry { name = audioName, audioClip = LoadClip(resources, audioName) };
         audioClips.Add(added);
         return added;
     }
@@ -207,15 +215,8 @@ public sealed class AudioHelper : Singleton<AudioHelper>
     }
 
     /// <summary>A failed load is not retried: the entry keeps no clip and plays silence.</summary>
-    private static AudioClip? LoadClip(string audioName)
+    private static AudioClip? LoadClip(IResourceModule resources, string audioName)
     {
-        var resources = GameEntry.ResourceModule;
-        if (resources == null)
-        {
-            EngineLog.Warning($"The sound '{audioName}' is asked for before the resource service is there; it stays silent.");
-            return null;
-        }
-
         try
         {
             return resources.LoadAsset<AudioClip>(audioName, string.Empty);
