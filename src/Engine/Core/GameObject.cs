@@ -355,7 +355,15 @@ public sealed class GameObject : EngineObject
 
     internal void RemoveComponentRaw(Component c) => _components.Remove(c);
 
-    internal void SetTransformRaw(Transform t) => Transform = t;
+    /// <summary>A copy's specialised transform (the UI's rect transform) takes the place of its plain one.</summary>
+    internal Transform ReplaceTransformRaw(Transform transform)
+    {
+        Transform.DetachFromObject();
+        _components[0] = transform;
+        Transform = transform;
+        transform.Attach(this);
+        return transform;
+    }
 
     internal void CancelDestroyToken()
     {

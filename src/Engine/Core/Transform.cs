@@ -8,7 +8,9 @@ namespace Motorsmith.Engine;
 /// </summary>
 public class Transform : Component
 {
-    private List<Transform> _children = new();
+    [NonSerialized]
+    private readonly List<Transform> _children = new();
+    [NonSerialized]
     private Transform? _parent;
 
     private Vector3 _localPosition;
@@ -195,12 +197,6 @@ public class Transform : Component
             _parent._children.Remove(this);
             _parent = null;
         }
-    }
-
-    internal void ClearCloneState()
-    {
-        _parent = null;
-        _children = new List<Transform>();
     }
 
     internal void AddChildRaw(Transform child)

@@ -21,17 +21,27 @@ public class RectTransform : Transform
 
     // Components that the UI pass needs on every element, registered while they are enabled so the
     // pass never searches component lists.
+    [NonSerialized]
     internal Graphic? Graphic;
+    [NonSerialized]
     internal CanvasGroup? Group;
+    [NonSerialized]
     internal Mask? Mask;
+    [NonSerialized]
     internal LayoutGroup? LayoutGroup;
+    [NonSerialized]
     internal ContentSizeFitter? Fitter;
+    [NonSerialized]
     internal LayoutElement? LayoutElement;
+    [NonSerialized]
     internal Canvas? Canvas;
 
     // Results of the last UI pass.
+    [NonSerialized]
     internal Rect PassRect;
+    [NonSerialized]
     internal Matrix3x2 PassLocalToScreen;
+    [NonSerialized]
     internal Rect PassScreenBounds;
 
     public Vector2 AnchorMin
@@ -191,18 +201,6 @@ public class RectTransform : Transform
     }
 
     internal static Rect LocalRect(Vector2 size, Vector2 pivot) => new(-pivot.X * size.X, -pivot.Y * size.Y, size.X, size.Y);
-
-    internal override void ResetForClone()
-    {
-        base.ResetForClone();
-        Graphic = null;
-        Group = null;
-        Mask = null;
-        LayoutGroup = null;
-        Fitter = null;
-        LayoutElement = null;
-        Canvas = null;
-    }
 }
 
 public enum Axis

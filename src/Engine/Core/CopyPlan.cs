@@ -1,0 +1,319 @@
+using System.Reflection;
+
+namespace Motorsmith.Engine;
+
+/// <summary>
+/// How values of one declared type are copied into an instance, by the rules on
+/// <see cref="Cloner"/>. Plans are worked out once per type, from reflection, and kept.
+/// </summary>
+internal sealed class CopyPlan
+{
+    private static readonly Dictionary<Type, CopyPlan> Plans = new();
+    private static readonly Dictionary<Type, FieldPlan[]> ComponentFields = new();
+
+    private static readonly MethodInfo ListCopy = Method(nameof(CopyList));
+    private static readonly MethodInfo ArrayCopy = Method(nameof(CopyArray));
+    private static readonly MethodInfo SetCopy = Method(nameof(CopySet));
+    private static readonly MethodInfo DictionaryCopy = Method(nameof(CopyDictionary));
+
+    private CopyPlan(CopyKind kind) => Kind = kind;
+
+    public CopyKind Kind { get; private set; }
+
+    /// <summary>The fields of a data class or of a struct that holds references.</summary>
+    public FieldPlan[] Fields { get; private set; } = [];
+
+    /// <summary>The plan of the elements of a collection (of the values, for a dictionary).</summary>
+    public CopyPlan? Element { get; private set; }
+
+    /// <summary>The plan of a dictionary's keys.</summary>
+    public CopyPlan? Key { get; private set; }
+
+    public Func<object, CopyPlan, InstanceCopy, object>? CopyCollection { get; private set; }
+
+    /// <summary>The fields of a component type that a copy takes, from its own class up to <see cref="Component"/>.</summary>
+    public static FieldPlan[] ForComponent(Type type)
+    {
+        lock (Plans)
+        {
+            if (!ComponentFields.TryGetValue(type, out var fields))
+            {
+                fields = FieldsOf(type, typeof(Component));
+                ComponentFields[type] = fields;
+            }
+
+            return fields;
+        }
+    }
+
+    public static CopyPlan For(Type type)
+    {
+        lock (Plans)
+        {
+            return Build(type);
+        }
+    }
+
+    private static CopyPlan Build(Type type)
+    {
+        if (Plans.TryGetValue(type, out var plan))
+        {
+            return plan;
+        }
+
+        plan = new CopyPlan(KindOf(type));
+
+        // Stored before its parts are worked out, so that a data class that refers to itself ends.
+        Plans[type] = plan;
+        switch (plan.Kind)
+        {
+            case CopyKind.Data:
+            case CopyKind.Struct:
+                plan.Fields = FieldsOf(type, typeof(object));
+                break;
+            case CopyKind.Collection:
+                plan.FillCollection(type);
+                break;
+        }
+
+        return plan;
+    }
+
+    private void FillCollection(Type type)
+    {
+        MethodInfo method;
+        if (type.IsArray)
+        {
+            Element = Build(type.GetElementType()!);
+            method = ArrayCopy.MakeGenericMethod(type.GetElementType()!);
+        }
+        else
+        {
+            var definition = type.GetGenericTypeDefinition();
+            var arguments = type.GetGenericArguments();
+            Element = Build(arguments[^1]);
+            if (definition == typeof(Dictionary<,>))
+            {
+                Key = Build(arguments[0]);
+                method = DictionaryCopy.MakeGenericMethod(arguments);
+            }
+            else
+            {
+                method = (definition == typeof(List<>) ? ListCopy : SetCopy).MakeGenericMethod(arguments);
+            }
+        }
+
+        if (Element.Kind == CopyKind.Skip || Key?.Kind == CopyKind.Skip)
+        {
+            // A collection of things that are not copied is not copied either.
+            Kind = CopyKind.Skip;
+            return;
+        }
+
+        CopyCollection = method.CreateDelegate<Func<object, CopyPlan, InstanceCopy, object>>();
+    }
+
+    private static CopyKind KindOf(Type type)
+    {
+        if (typeof(Delegate).IsAssignableFrom(type) || type.IsPointer || type.IsByRefLike)
+        {
+            return CopyKind.Skip;
+        }
+
+        if (type.IsPrimitive || type.IsEnum || type == typeof(string) || type == typeof(decimal))
+        {
+            return CopyKind.Value;
+        }
+
+        if (type.IsValueType)
+        {
+            return StructKind(type);
+        }
+
+        if (typeof(EngineObject).IsAssignableFrom(type))
+        {
+            return CopyKind.EngineObject;
+        }
+
+        if (type.IsDefined(typeof(SharedAssetAttribute), inherit: true))
+        {
+            return CopyKind.Shared;
+        }
+
+        if (typeof(ISelfCopying).IsAssignableFrom(type) && type.IsSealed)
+        {
+            return CopyKind.SelfCopying;
+        }
+
+        if (type.IsArray)
+        {
+            return type.GetArrayRank() == 1 ? CopyKind.Collection : CopyKind.Skip;
+        }
+
+        if (type.IsGenericType)
+        {
+            var definition = type.GetGenericTypeDefinition();
+            if (definition == typeof(List<>) || definition == typeof(HashSet<>) || definition == typeof(Dictionary<,>))
+            {
+                return CopyKind.Collection;
+            }
+        }
+
+        return IsDataClass(type) ? CopyKind.Data : CopyKind.Skip;
+    }
+
+    private static CopyKind StructKind(Type type)
+    {
+        if (Nullable.GetUnderlyingType(type) is { } inner)
+        {
+            // A boxed nullable is its value or null, so it copies as its value would.
+            return Build(inner).Kind == CopyKind.Value ? CopyKind.Value : CopyKind.Skip;
+        }
+
+        return HoldsReferences(type) ? CopyKind.Struct : CopyKind.Value;
+    }
+
+    private static bool HoldsReferences(Type type)
+    {
+        foreach (var field in type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic))
+        {
+            var t = field.FieldType;
+            if (!t.IsValueType || (!t.IsPrimitive && !t.IsEnum && HoldsReferences(t)))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>A class of the game's or the engine's own marked serialisable (not one of the runtime's).</summary>
+    private static bool IsDataClass(Type type) =>
+        type.IsClass
+        && type.IsDefined(typeof(SerializableAttribute), inherit: false)
+        && type.Assembly != typeof(object).Assembly
+        && !(type.Namespace ?? string.Empty).StartsWith("System", StringComparison.Ordinal)
+        && !(type.Namespace ?? string.Empty).StartsWith("Microsoft", StringComparison.Ordinal);
+
+    private static FieldPlan[] FieldsOf(Type type, Type stopAt)
+    {
+        var fields = new List<FieldPlan>();
+        for (var t = type; t != null && t != stopAt && t != typeof(object); t = t.BaseType)
+        {
+            foreach (var field in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                if (field.IsDefined(typeof(NonSerializedAttribute), inherit: false))
+                {
+                    continue;
+                }
+
+                var plan = Build(field.FieldType);
+                if (plan.Kind != CopyKind.Skip)
+                {
+                    fields.Add(new FieldPlan(field, plan));
+                }
+            }
+        }
+
+        return fields.ToArray();
+    }
+
+    private static MethodInfo Method(string name) =>
+        typeof(CopyPlan).GetMethod(name, BindingFlags.NonPublic | BindingFlags.Static)!;
+
+    private static object CopyList<T>(object source, CopyPlan plan, InstanceCopy copy)
+    {
+        var list = (List<T>)source;
+        if (plan.Element!.Kind == CopyKind.Value)
+        {
+            return copy.Register(source, new List<T>(list));
+        }
+
+        var result = copy.Register(source, new List<T>(list.Count));
+        foreach (var item in list)
+        {
+            result.Add((T)copy.Copy(item, plan.Element)!);
+        }
+
+        return result;
+    }
+
+    private static object CopyArray<T>(object source, CopyPlan plan, InstanceCopy copy)
+    {
+        var array = (T[])source;
+        var result = copy.Register(source, new T[array.Length]);
+        if (plan.Element!.Kind == CopyKind.Value)
+        {
+            array.CopyTo(result, 0);
+            return result;
+        }
+
+        for (int i = 0; i < array.Length; i++)
+        {
+            result[i] = (T)copy.Copy(array[i], plan.Element)!;
+        }
+
+        return result;
+    }
+
+    private static object CopySet<T>(object source, CopyPlan plan, InstanceCopy copy)
+    {
+        var set = (HashSet<T>)source;
+        if (plan.Element!.Kind == CopyKind.Value)
+        {
+            return copy.Register(source, new HashSet<T>(set, set.Comparer));
+        }
+
+        var result = copy.Register(source, new HashSet<T>(set.Comparer));
+        foreach (var item in set)
+        {
+            result.Add((T)copy.Copy(item, plan.Element)!);
+        }
+
+        return result;
+    }
+
+    private static object CopyDictionary<TKey, TValue>(object source, CopyPlan plan, InstanceCopy copy)
+        where TKey : notnull
+    {
+        var dictionary = (Dictionary<TKey, TValue>)source;
+        if (plan.Element!.Kind == CopyKind.Value && plan.Key!.Kind == CopyKind.Value)
+        {
+            return copy.Register(source, new Dictionary<TKey, TValue>(dictionary, dictionary.Comparer));
+        }
+
+        var result = copy.Register(source, new Dictionary<TKey, TValue>(dictionary.Count, dictionary.Comparer));
+        foreach (var (key, value) in dictionary)
+        {
+            result[(TKey)copy.Copy(key, plan.Key!)!] = (TValue)copy.Copy(value, plan.Element)!;
+        }
+
+        return result;
+    }
+}
+
+internal enum CopyKind
+{
+    /// <summary>Not copied: the copy keeps what its own initialisers gave it.</summary>
+    Skip,
+
+    /// <summary>Primitives, strings, enums and structs without references: copied as they are.</summary>
+    Value,
+
+    /// <summary>Structs with references: copied field by field.</summary>
+    Struct,
+
+    /// <summary>Remapped into the copy when inside the copied tree; kept as it is otherwise.</summary>
+    EngineObject,
+
+    /// <summary>Content every user shares: the reference is kept.</summary>
+    Shared,
+
+    SelfCopying,
+
+    Collection,
+
+    Data,
+}
+
+internal readonly record struct FieldPlan(FieldInfo Field, CopyPlan Plan);
