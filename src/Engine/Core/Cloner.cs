@@ -47,7 +47,7 @@ internal static class Cloner
         var copy = CopyTree(original, state, pairs);
         foreach (var (source, target) in pairs)
         {
-            state.CopyFields(source, target, CopyPlan.ForComponent(source.GetType()));
+            CopyPlan.ForComponent(source.GetType())(source, target, state);
         }
 
         foreach (var (source, target) in pairs)

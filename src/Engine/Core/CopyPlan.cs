@@ -9,7 +9,7 @@ namespace Motorsmith.Engine;
 internal sealed class CopyPlan
 {
     private static readonly Dictionary<Type, CopyPlan> Plans = new();
-    private static readonly Dictionary<Type, FieldPlan[]> ComponentFields = new();
+    private static readonly Dictionary<Type, Action<object, object, InstanceCopy>> ComponentCopiers = new();
 
     private static readonly MethodInfo ListCopy = Method(nameof(CopyList));
     private static readonly MethodInfo ArrayCopy = Method(nameof(CopyArray));
@@ -23,6 +23,9 @@ internal sealed class CopyPlan
     /// <summary>The fields of a data class or of a struct that holds references.</summary>
     public FieldPlan[] Fields { get; private set; } = [];
 
+    /// <summary>Copies the fields of a data class (source, target, copy).</summary>
+    public Action<object, object, InstanceCopy>? CopyFields { get; private set; }
+
     /// <summary>The plan of the elements of a collection (of the values, for a dictionary).</summary>
     public CopyPlan? Element { get; private set; }
 
@@ -31,18 +34,18 @@ internal sealed class CopyPlan
 
     public Func<object, CopyPlan, InstanceCopy, object>? CopyCollection { get; private set; }
 
-    /// <summary>The fields of a component type that a copy takes, from its own class up to <see cref="Component"/>.</summary>
-    public static FieldPlan[] ForComponent(Type type)
+    /// <summary>Copies the fields of a component type that a copy takes, from its own class up to <see cref="Component"/>.</summary>
+    public static Action<object, object, InstanceCopy> ForComponent(Type type)
     {
         lock (Plans)
         {
-            if (!ComponentFields.TryGetValue(type, out var fields))
+            if (!ComponentCopiers.TryGetValue(type, out var copier))
             {
-                fields = FieldsOf(type, typeof(Component));
-                ComponentFields[type] = fields;
+                copier = FieldCopier.Compile(type, FieldsOf(type, typeof(Component)));
+                ComponentCopiers[type] = copier;
             }
 
-            return fields;
+            return copier;
         }
     }
 
@@ -68,6 +71,9 @@ internal sealed class CopyPlan
         switch (plan.Kind)
         {
             case CopyKind.Data:
+                plan.Fields = FieldsOf(type, typeof(object));
+                plan.CopyFields = FieldCopier.Compile(type, plan.Fields);
+                break;
             case CopyKind.Struct:
                 plan.Fields = FieldsOf(type, typeof(object));
                 break;

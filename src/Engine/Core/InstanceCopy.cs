@@ -18,7 +18,8 @@ internal sealed class InstanceCopy
         return copy;
     }
 
-    public void CopyFields(object source, object target, FieldPlan[] fields)
+    /// <summary>Copies a struct's fields by reflection, into its box.</summary>
+    private void CopyFields(object source, object target, FieldPlan[] fields)
     {
         foreach (var (field, plan) in fields)
         {
@@ -66,7 +67,7 @@ internal sealed class InstanceCopy
         }
 
         var copy = Register(value, CreateData(type));
-        CopyFields(value, copy, plan.Fields);
+        plan.CopyFields!(value, copy, this);
         return copy;
     }
 
