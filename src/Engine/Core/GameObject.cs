@@ -8,7 +8,11 @@ namespace Motorsmith.Engine;
 public sealed class GameObject : EngineObject
 {
     private readonly List<Component> _components = new();
+    /// <summary>The tag of objects that have none.</summary>
+    public const string Untagged = "Untagged";
+
     private bool _activeSelf = true;
+    private string _tag = Untagged;
     private CancellationTokenSource? _destroyCts;
 
     public GameObject(string name = "GameObject")
@@ -43,7 +47,19 @@ public sealed class GameObject : EngineObject
 
     public int Layer { get; set; }
 
-    public string Tag { get; set; } = "Untagged";
+    public string Tag
+    {
+        get => _tag;
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            if (value != _tag && !IsDestroyed)
+            {
+                World.Current.Registries.Retag(this, _tag, value);
+                _tag = value;
+            }
+        }
+    }
 
     public bool ActiveSelf => _activeSelf;
 
@@ -297,6 +313,21 @@ public sealed class GameObject : EngineObject
         }
 
         return found;
+    }
+
+    /// <summary>The first active object of the loaded scenes with the tag (in the order they were tagged), or null.</summary>
+    public static GameObject? FindWithTag(string tag)
+    {
+        var tagged = World.Current.Registries.Tagged(tag);
+        for (int i = 0; i < (tagged?.Count ?? 0); i++)
+        {
+            if (tagged![i].IsLive)
+            {
+                return tagged[i];
+            }
+        }
+
+        return null;
     }
 
     /// <summary>A root object of the loaded scenes by name, or a path below one ("Root/Child").</summary>
