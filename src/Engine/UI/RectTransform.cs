@@ -47,33 +47,53 @@ public class RectTransform : Transform
     public Vector2 AnchorMin
     {
         get => _anchorMin;
-        set => _anchorMin = value;
+        set
+        {
+            _anchorMin = value;
+            InvalidateWorld();
+        }
     }
 
     public Vector2 AnchorMax
     {
         get => _anchorMax;
-        set => _anchorMax = value;
+        set
+        {
+            _anchorMax = value;
+            InvalidateWorld();
+        }
     }
 
     public Vector2 Pivot
     {
         get => _pivot;
-        set => _pivot = value;
+        set
+        {
+            _pivot = value;
+            InvalidateWorld();
+        }
     }
 
     /// <summary>The size beyond the span of the anchors (the size itself when both anchors coincide).</summary>
     public Vector2 SizeDelta
     {
         get => _sizeDelta;
-        set => _sizeDelta = value;
+        set
+        {
+            _sizeDelta = value;
+            InvalidateWorld();
+        }
     }
 
     /// <summary>The pivot's position relative to the anchors' reference point.</summary>
     public Vector2 AnchoredPosition
     {
         get => _anchoredPosition;
-        set => _anchoredPosition = value;
+        set
+        {
+            _anchoredPosition = value;
+            InvalidateWorld();
+        }
     }
 
     /// <summary>The bottom-left corner's distance from the lower anchor.</summary>
@@ -85,6 +105,7 @@ public class RectTransform : Transform
             var offset = value - OffsetMin;
             _sizeDelta -= offset;
             _anchoredPosition += offset * (Vector2.One - _pivot);
+            InvalidateWorld();
         }
     }
 
@@ -97,6 +118,7 @@ public class RectTransform : Transform
             var offset = value - OffsetMax;
             _sizeDelta += offset;
             _anchoredPosition += offset * _pivot;
+            InvalidateWorld();
         }
     }
 
@@ -113,6 +135,7 @@ public class RectTransform : Transform
             Resolve(ParentRect, out _, out var position);
             _anchoredPosition += new Vector2(value.X, value.Y) - position;
             _z = value.Z;
+            InvalidateWorld();
         }
     }
 
@@ -139,6 +162,7 @@ public class RectTransform : Transform
         int i = (int)axis;
         float span = (i == 0 ? parent.X * (_anchorMax.X - _anchorMin.X) : parent.Y * (_anchorMax.Y - _anchorMin.Y));
         _sizeDelta = i == 0 ? _sizeDelta with { X = size - span } : _sizeDelta with { Y = size - span };
+        InvalidateWorld();
     }
 
     /// <summary>
@@ -153,6 +177,7 @@ public class RectTransform : Transform
         _pivot = new Vector2(0, 1);
         _sizeDelta = new Vector2(width, height);
         _anchoredPosition = new Vector2(x, -y);
+        InvalidateWorld();
     }
 
     /// <summary>Anchors at both corners of the parent and no offsets: the element fills its parent.</summary>
@@ -162,6 +187,7 @@ public class RectTransform : Transform
         _anchorMax = Vector2.One;
         _sizeDelta = Vector2.Zero;
         _anchoredPosition = Vector2.Zero;
+        InvalidateWorld();
     }
 
     /// <summary>The four corners in local space: bottom left, top left, top right, bottom right.</summary>
