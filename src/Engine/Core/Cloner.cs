@@ -42,8 +42,9 @@ internal static class Cloner
             throw new ArgumentException($"The object '{original.Name}' is destroyed and cannot be copied.", nameof(original));
         }
 
-        var state = new InstanceCopy();
-        var pairs = new List<(Component Original, Component Copy)>();
+        int components = CountComponents(original);
+        var state = new InstanceCopy(components * 2);
+        var pairs = new List<(Component Original, Component Copy)>(components);
         var copy = CopyTree(original, state, pairs);
         foreach (var (source, target) in pairs)
         {
@@ -88,7 +89,7 @@ internal static class Cloner
 
     private static GameObject CopyTree(GameObject source, InstanceCopy state, List<(Component, Component)> pairs)
     {
-        var copy = state.Register(source, GameObject.CreateDetached(source.Name));
+        var copy = state.Register(source, GameObject.CreateDetached(source.Name, (Transform)Create(source.Transform)));
         copy.Layer = source.Layer;
         copy.Tag = source.Tag;
         copy.SetActiveRaw(source.ActiveSelf);
@@ -100,12 +101,8 @@ internal static class Cloner
                 continue;
             }
 
-            Component fresh;
-            if (component is Transform transform)
-            {
-                fresh = transform.GetType() == typeof(Transform) ? copy.Transform : copy.ReplaceTransformRaw((Transform)Create(component));
-            }
-            else
+            Component fresh = copy.Transform;
+            if (component is not Transform)
             {
                 fresh = Create(component);
                 copy.ComponentList.Add(fresh);
@@ -121,6 +118,17 @@ internal static class Cloner
         }
 
         return copy;
+    }
+
+    private static int CountComponents(GameObject obj)
+    {
+        int count = obj.ComponentList.Count;
+        foreach (var child in obj.Transform.Children)
+        {
+            count += CountComponents(child.GameObject);
+        }
+
+        return count;
     }
 
     private static Component Create(Component original)

@@ -1,4 +1,5 @@
 using System.Reflection;
+using System.Runtime.CompilerServices;
 
 namespace Motorsmith.Engine;
 
@@ -25,6 +26,9 @@ internal sealed class CopyPlan
 
     /// <summary>Copies the fields of a data class (source, target, copy).</summary>
     public Action<object, object, InstanceCopy>? CopyFields { get; private set; }
+
+    /// <summary>A new instance of a data class, by its parameterless constructor when it has one.</summary>
+    public Func<object>? CreateData { get; private set; }
 
     /// <summary>The plan of the elements of a collection (of the values, for a dictionary).</summary>
     public CopyPlan? Element { get; private set; }
@@ -73,6 +77,7 @@ internal sealed class CopyPlan
             case CopyKind.Data:
                 plan.Fields = FieldsOf(type, typeof(object));
                 plan.CopyFields = FieldCopier.Compile(type, plan.Fields);
+                plan.CreateData = Creator(type);
                 break;
             case CopyKind.Struct:
                 plan.Fields = FieldsOf(type, typeof(object));
@@ -222,6 +227,13 @@ internal sealed class CopyPlan
         }
 
         return fields.ToArray();
+    }
+
+    private static Func<object> Creator(Type type)
+    {
+        // With a parameterless constructor, fields that are not copied keep their initial values.
+        var constructor = type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
+        return constructor != null ? () => constructor.Invoke(null) : () => RuntimeHelpers.GetUninitializedObject(type);
     }
 
     private static MethodInfo Method(string name) =>

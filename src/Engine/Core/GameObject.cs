@@ -20,11 +20,11 @@ public sealed class GameObject : EngineObject
     {
     }
 
-    private GameObject(string name, Scene? scene)
+    private GameObject(string name, Scene? scene, Transform? transform = null)
         : base(name)
     {
         Scene = scene;
-        Transform = new Transform();
+        Transform = transform ?? new Transform();
         Transform.Attach(this);
         _components.Add(Transform);
         scene?.AddRoot(this);
@@ -36,7 +36,8 @@ public sealed class GameObject : EngineObject
     /// </summary>
     public static GameObject CreateTemplate(string name) => new(name, null);
 
-    internal static GameObject CreateDetached(string name) => new(name, null);
+    /// <summary>An object in no scene, with the given (fresh) transform: the start of a copy.</summary>
+    internal static GameObject CreateDetached(string name, Transform transform) => new(name, null, transform);
 
     public Transform Transform { get; private set; }
 
@@ -359,7 +360,10 @@ public sealed class GameObject : EngineObject
         return null;
     }
 
-    /// <summary>A deep copy of a template or of a live object, placed in the active scene.</summary>
+    /// <summary>
+    /// A copy of a template or of a live object, placed under the parent or in the active scene.
+    /// What a copy takes from the original is written on <see cref="Cloner"/>.
+    /// </summary>
     public static GameObject Instantiate(GameObject original, Transform? parent = null) =>
         Cloner.Instantiate(original, parent);
 
@@ -367,7 +371,7 @@ public sealed class GameObject : EngineObject
         where T : Component
     {
         var copy = Cloner.Instantiate(original.GameObject, parent);
-        int index = original.GameObject.Components.ToList().IndexOf(original);
+        int index = original.GameObject.ComponentList.IndexOf(original);
         return (T)copy.Components[index];
     }
 
@@ -385,16 +389,6 @@ public sealed class GameObject : EngineObject
     internal List<Component> ComponentList => _components;
 
     internal void RemoveComponentRaw(Component c) => _components.Remove(c);
-
-    /// <summary>A copy's specialised transform (the UI's rect transform) takes the place of its plain one.</summary>
-    internal Transform ReplaceTransformRaw(Transform transform)
-    {
-        Transform.DetachFromObject();
-        _components[0] = transform;
-        Transform = transform;
-        transform.Attach(this);
-        return transform;
-    }
 
     internal void CancelDestroyToken()
     {

@@ -1,4 +1,3 @@
-using System.Reflection;
 using System.Runtime.CompilerServices;
 
 namespace Motorsmith.Engine;
@@ -9,22 +8,16 @@ namespace Motorsmith.Engine;
 /// </summary>
 internal sealed class InstanceCopy
 {
-    private readonly Dictionary<object, object> _copies = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<object, object> _copies;
+
+    /// <param name="capacity">About how many objects, components and data the copy will hold.</param>
+    public InstanceCopy(int capacity) => _copies = new Dictionary<object, object>(capacity, ReferenceEqualityComparer.Instance);
 
     public T Register<T>(object source, T copy)
         where T : notnull
     {
         _copies[source] = copy;
         return copy;
-    }
-
-    /// <summary>Copies a struct's fields by reflection, into its box.</summary>
-    private void CopyFields(object source, object target, FieldPlan[] fields)
-    {
-        foreach (var (field, plan) in fields)
-        {
-            field.SetValue(target, Copy(field.GetValue(source), plan));
-        }
     }
 
     public object? Copy(object? value, CopyPlan plan)
@@ -66,17 +59,17 @@ internal sealed class InstanceCopy
             return null;
         }
 
-        var copy = Register(value, CreateData(type));
+        var copy = Register(value, plan.CreateData!());
         plan.CopyFields!(value, copy, this);
         return copy;
     }
 
-    private static object CreateData(Type type)
+    /// <summary>Copies a struct's fields by reflection, into its box.</summary>
+    private void CopyFields(object source, object target, FieldPlan[] fields)
     {
-        // The constructor runs when there is one without parameters, so fields that are not
-        // copied still get their initial values.
-        return type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes) is { } constructor
-            ? constructor.Invoke(null)
-            : RuntimeHelpers.GetUninitializedObject(type);
+        foreach (var (field, plan) in fields)
+        {
+            field.SetValue(target, Copy(field.GetValue(source), plan));
+        }
     }
 }

@@ -64,6 +64,7 @@ public class TemplateAndSceneTests : IDisposable
         state.Owners = new[] { state.Owner };
         state.ByShelf = new Dictionary<Transform, Owner> { [shelf.Transform] = state.Owner };
         state.Shelf = shelf.Transform;
+        state.Spot = (shelf.Transform, new List<int> { 2 });
         state.Street = outsider;
         state.SetSecret(7);
         state.Log.Append("template");
@@ -84,6 +85,8 @@ public class TemplateAndSceneTests : IDisposable
             Assert.Same(copy.Owner, copy.ByShelf![copiedShelf]);
             Assert.Same(copiedShelf, copy.Shelf);
             Assert.Same(copiedShelf, copy.Owner.Favourite);
+            Assert.Same(copiedShelf, copy.Spot.Where);
+            Assert.NotSame(state.Spot.Sizes, copy.Spot.Sizes);
             Assert.Same(outsider, copy.Street); // outside the template: kept
             Assert.Equal(7, copy.Secret); // private state is state too
             Assert.Equal(string.Empty, copy.Log.ToString()); // not copied: its own, fresh one
@@ -204,6 +207,7 @@ public class TemplateAndSceneTests : IDisposable
         public Owner[]? Owners;
         public Dictionary<Transform, Owner>? ByShelf;
         public Transform? Shelf;
+        public (Transform? Where, List<int>? Sizes) Spot;
         public GameObject? Street;
         [NonSerialized]
         public string? Note;
