@@ -12,11 +12,6 @@ internal sealed class CopyPlan
     private static readonly Dictionary<Type, CopyPlan> Plans = new();
     private static readonly Dictionary<Type, Action<object, object, InstanceCopy>> ComponentCopiers = new();
 
-    private static readonly MethodInfo ListCopy = Method(nameof(CopyList));
-    private static readonly MethodInfo ArrayCopy = Method(nameof(CopyArray));
-    private static readonly MethodInfo SetCopy = Method(nameof(CopySet));
-    private static readonly MethodInfo DictionaryCopy = Method(nameof(CopyDictionary));
-
     private CopyPlan(CopyKind kind) => Kind = kind;
 
     public CopyKind Kind { get; private set; }
@@ -36,6 +31,7 @@ internal sealed class CopyPlan
     /// <summary>The plan of a dictionary's keys.</summary>
     public CopyPlan? Key { get; private set; }
 
+    /// <summary>Makes the new collection (source, this plan, copy).</summary>
     public Func<object, CopyPlan, InstanceCopy, object>? CopyCollection { get; private set; }
 
     /// <summary>Copies the fields of a component type that a copy takes, from its own class up to <see cref="Component"/>.</summary>
@@ -92,26 +88,11 @@ internal sealed class CopyPlan
 
     private void FillCollection(Type type)
     {
-        MethodInfo method;
-        if (type.IsArray)
+        var arguments = type.IsArray ? [type.GetElementType()!] : type.GetGenericArguments();
+        Element = Build(arguments[^1]);
+        if (arguments.Length == 2)
         {
-            Element = Build(type.GetElementType()!);
-            method = ArrayCopy.MakeGenericMethod(type.GetElementType()!);
-        }
-        else
-        {
-            var definition = type.GetGenericTypeDefinition();
-            var arguments = type.GetGenericArguments();
-            Element = Build(arguments[^1]);
-            if (definition == typeof(Dictionary<,>))
-            {
-                Key = Build(arguments[0]);
-                method = DictionaryCopy.MakeGenericMethod(arguments);
-            }
-            else
-            {
-                method = (definition == typeof(List<>) ? ListCopy : SetCopy).MakeGenericMethod(arguments);
-            }
+            Key = Build(arguments[0]);
         }
 
         if (Element.Kind == CopyKind.Skip || Key?.Kind == CopyKind.Skip)
@@ -121,7 +102,7 @@ internal sealed class CopyPlan
             return;
         }
 
-        CopyCollection = method.CreateDelegate<Func<object, CopyPlan, InstanceCopy, object>>();
+        CopyCollection = CollectionCopier.For(type, arguments);
     }
 
     private static CopyKind KindOf(Type type)
@@ -236,102 +217,4 @@ internal sealed class CopyPlan
         return constructor != null ? () => constructor.Invoke(null) : () => RuntimeHelpers.GetUninitializedObject(type);
     }
 
-    private static MethodInfo Method(string name) =>
-        typeof(CopyPlan).GetMethod(name, BindingFlags.NonPublic | BindingFlags.Static)!;
-
-    private static object CopyList<T>(object source, CopyPlan plan, InstanceCopy copy)
-    {
-        var list = (List<T>)source;
-        if (plan.Element!.Kind == CopyKind.Value)
-        {
-            return copy.Register(source, new List<T>(list));
-        }
-
-        var result = copy.Register(source, new List<T>(list.Count));
-        foreach (var item in list)
-        {
-            result.Add((T)copy.Copy(item, plan.Element)!);
-        }
-
-        return result;
-    }
-
-    private static object CopyArray<T>(object source, CopyPlan plan, InstanceCopy copy)
-    {
-        var array = (T[])source;
-        var result = copy.Register(source, new T[array.Length]);
-        if (plan.Element!.Kind == CopyKind.Value)
-        {
-            array.CopyTo(result, 0);
-            return result;
-        }
-
-        for (int i = 0; i < array.Length; i++)
-        {
-            result[i] = (T)copy.Copy(array[i], plan.Element)!;
-        }
-
-        return result;
-    }
-
-    private static object CopySet<T>(object source, CopyPlan plan, InstanceCopy copy)
-    {
-        var set = (HashSet<T>)source;
-        if (plan.Element!.Kind == CopyKind.Value)
-        {
-            return copy.Register(source, new HashSet<T>(set, set.Comparer));
-        }
-
-        var result = copy.Register(source, new HashSet<T>(set.Comparer));
-        foreach (var item in set)
-        {
-            result.Add((T)copy.Copy(item, plan.Element)!);
-        }
-
-        return result;
-    }
-
-    private static object CopyDictionary<TKey, TValue>(object source, CopyPlan plan, InstanceCopy copy)
-        where TKey : notnull
-    {
-        var dictionary = (Dictionary<TKey, TValue>)source;
-        if (plan.Element!.Kind == CopyKind.Value && plan.Key!.Kind == CopyKind.Value)
-        {
-            return copy.Register(source, new Dictionary<TKey, TValue>(dictionary, dictionary.Comparer));
-        }
-
-        var result = copy.Register(source, new Dictionary<TKey, TValue>(dictionary.Count, dictionary.Comparer));
-        foreach (var (key, value) in dictionary)
-        {
-            result[(TKey)copy.Copy(key, plan.Key!)!] = (TValue)copy.Copy(value, plan.Element)!;
-        }
-
-        return result;
-    }
 }
-
-internal enum CopyKind
-{
-    /// <summary>Not copied: the copy keeps what its own initialisers gave it.</summary>
-    Skip,
-
-    /// <summary>Primitives, strings, enums and structs without references: copied as they are.</summary>
-    Value,
-
-    /// <summary>Structs with references: copied field by field.</summary>
-    Struct,
-
-    /// <summary>Remapped into the copy when inside the copied tree; kept as it is otherwise.</summary>
-    EngineObject,
-
-    /// <summary>Content every user shares: the reference is kept.</summary>
-    Shared,
-
-    SelfCopying,
-
-    Collection,
-
-    Data,
-}
-
-internal readonly record struct FieldPlan(FieldInfo Field, CopyPlan Plan);
