@@ -7,10 +7,10 @@ namespace Motorsmith.Engine;
 /// </summary>
 public sealed class GameObject : EngineObject
 {
-    private readonly List<Component> _components = new();
     /// <summary>The tag of objects that have none.</summary>
     public const string Untagged = "Untagged";
 
+    private readonly List<Component> _components = new();
     private bool _activeSelf = true;
     private string _tag = Untagged;
     private CancellationTokenSource? _destroyCts;
@@ -57,8 +57,9 @@ public sealed class GameObject : EngineObject
             if (value != _tag && !IsDestroyed)
             {
                 World.Current.Registries.Retag(this, _tag, value);
-                _tag = value;
             }
+
+            _tag = value;
         }
     }
 
