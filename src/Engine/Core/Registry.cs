@@ -1,9 +1,9 @@
 namespace Motorsmith.Engine;
 
 /// <summary>
-/// The members of one kind in a world (cameras, virtual cameras), in the order they joined. Members
-/// join when they are enabled and leave when they are disabled, so look-ups read a short list
-/// instead of scanning every object of the loaded scenes.
+/// The members of one kind in a world, in the order they joined, so look-ups read a short list
+/// instead of scanning every object of the loaded scenes. Cameras and virtual cameras join when
+/// they are enabled and leave when they are disabled; objects join their tag's list when tagged.
 /// </summary>
 internal sealed class Registry<T>
     where T : class
