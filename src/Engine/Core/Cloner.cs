@@ -11,7 +11,8 @@ namespace Motorsmith.Engine;
 /// except fields marked <see cref="NonSerializedAttribute"/> (use <c>[field: NonSerialized]</c> on
 /// an auto-property). Engine bookkeeping (parent, children, lifecycle flags, caches) is marked so.</item>
 /// <item>Primitives, strings, enums and structs are copied as they are; a struct that holds
-/// references has its fields copied by these same rules.</item>
+/// references has its fields copied by these same rules, or is not copied at all when one of them
+/// cannot be (a half-copied struct would break what its fields mean together).</item>
 /// <item>References to objects and components inside the copied tree point to their copies;
 /// references to anything outside it are kept.</item>
 /// <item>Classes marked <see cref="SharedAssetAttribute"/> (sprites, textures, fonts, clips, text

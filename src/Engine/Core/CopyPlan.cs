@@ -41,7 +41,7 @@ internal sealed class CopyPlan
         {
             if (!ComponentCopiers.TryGetValue(type, out var copier))
             {
-                copier = FieldCopier.Compile(type, FieldsOf(type, typeof(Component)));
+                copier = FieldCopier.Compile(type, FieldsOf(type, typeof(Component), out _));
                 ComponentCopiers[type] = copier;
             }
 
@@ -64,19 +64,27 @@ internal sealed class CopyPlan
             return plan;
         }
 
-        plan = new CopyPlan(KindOf(type));
+        var kind = KindOf(type);
+        if (kind == CopyKind.Struct)
+        {
+            // A struct cannot hold itself, so its plan is whole before anyone reads it. One with a
+            // field that cannot be copied is not copied at all, rather than copied in half.
+            var fields = FieldsOf(type, typeof(object), out bool whole);
+            plan = new CopyPlan(whole ? CopyKind.Struct : CopyKind.Skip) { Fields = fields };
+            Plans[type] = plan;
+            return plan;
+        }
+
+        plan = new CopyPlan(kind);
 
         // Stored before its parts are worked out, so that a data class that refers to itself ends.
         Plans[type] = plan;
         switch (plan.Kind)
         {
             case CopyKind.Data:
-                plan.Fields = FieldsOf(type, typeof(object));
+                plan.Fields = FieldsOf(type, typeof(object), out _);
                 plan.CopyFields = FieldCopier.Compile(type, plan.Fields);
                 plan.CreateData = Creator(type);
-                break;
-            case CopyKind.Struct:
-                plan.Fields = FieldsOf(type, typeof(object));
                 break;
             case CopyKind.Collection:
                 plan.FillCollection(type);
@@ -187,8 +195,10 @@ internal sealed class CopyPlan
         && !(type.Namespace ?? string.Empty).StartsWith("System", StringComparison.Ordinal)
         && !(type.Namespace ?? string.Empty).StartsWith("Microsoft", StringComparison.Ordinal);
 
-    private static FieldPlan[] FieldsOf(Type type, Type stopAt)
+    /// <param name="whole">False when a field not marked as left out cannot be copied.</param>
+    private static FieldPlan[] FieldsOf(Type type, Type stopAt, out bool whole)
     {
+        whole = true;
         var fields = new List<FieldPlan>();
         for (var t = type; t != null && t != stopAt && t != typeof(object); t = t.BaseType)
         {
@@ -203,6 +213,10 @@ internal sealed class CopyPlan
                 if (plan.Kind != CopyKind.Skip)
                 {
                     fields.Add(new FieldPlan(field, plan));
+                }
+                else
+                {
+                    whole = false;
                 }
             }
         }

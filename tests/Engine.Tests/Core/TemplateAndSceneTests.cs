@@ -65,6 +65,7 @@ public class TemplateAndSceneTests : IDisposable
         state.ByShelf = new Dictionary<Transform, Owner> { [shelf.Transform] = state.Owner };
         state.Shelf = shelf.Transform;
         state.Spot = (shelf.Transform, new List<int> { 2 });
+        state.Receipt = ("paid", new object());
         state.Street = outsider;
         state.SetSecret(7);
         state.Log.Append("template");
@@ -87,6 +88,7 @@ public class TemplateAndSceneTests : IDisposable
             Assert.Same(copiedShelf, copy.Owner.Favourite);
             Assert.Same(copiedShelf, copy.Spot.Where);
             Assert.NotSame(state.Spot.Sizes, copy.Spot.Sizes);
+            Assert.Equal(default, copy.Receipt); // its object cannot be copied, so none of it is
             Assert.Same(outsider, copy.Street); // outside the template: kept
             Assert.Equal(7, copy.Secret); // private state is state too
             Assert.Equal(string.Empty, copy.Log.ToString()); // not copied: its own, fresh one
@@ -208,6 +210,7 @@ public class TemplateAndSceneTests : IDisposable
         public Dictionary<Transform, Owner>? ByShelf;
         public Transform? Shelf;
         public (Transform? Where, List<int>? Sizes) Spot;
+        public (string? Label, object? Proof) Receipt;
         public GameObject? Street;
         [NonSerialized]
         public string? Note;
