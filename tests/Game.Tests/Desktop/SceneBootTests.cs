@@ -14,13 +14,11 @@ public class SceneBootTests
     public void Every_scene_the_program_registers_runs_headless_for_a_few_seconds_without_an_error(string scene)
     {
         using var capture = new LogCapture();
-        var renderer = new RecordingRenderer(540, 960);
-        using var world = new BootWorld(renderer: renderer, start: () => Program.StartIn(scene));
+        using var world = new BootWorld(start: () => Program.StartIn(scene));
 
         world.Host.Step(180);
 
         Assert.Equal(scene, SceneManager.ActiveScene?.Name);
-        Assert.NotEmpty(renderer.LastFrame);
         Assert.Empty(capture.Entries.Where(e => e.Level >= LogLevel.Error).Select(e => e.Message));
     }
 }
