@@ -96,6 +96,32 @@ public class TemplateAndSceneTests : IDisposable
     }
 
     [Fact]
+    public void A_root_object_moves_to_another_loaded_scene_with_its_children_and_a_child_or_an_unloaded_scene_is_refused()
+    {
+        SceneManager.Register("a", _ => { });
+        SceneManager.Register("b", _ => { });
+        SceneManager.LoadSceneAsync("a");
+        SceneManager.LoadSceneAsync("b", LoadSceneMode.Additive);
+        _host.Step();
+        var a = SceneManager.GetSceneByName("a")!;
+        var b = SceneManager.GetSceneByName("b")!;
+        var root = new GameObject("Root");
+        var child = new GameObject("Child");
+        child.Transform.SetParent(root.Transform);
+
+        SceneManager.MoveGameObjectToScene(root, b);
+
+        Assert.Same(b, root.Scene);
+        Assert.Same(b, child.Scene);
+        Assert.Contains(root, b.RootObjects);
+        Assert.DoesNotContain(root, a.RootObjects);
+        Assert.Throws<InvalidOperationException>(() => SceneManager.MoveGameObjectToScene(child, a));
+        SceneManager.UnloadSceneAsync("a");
+        _host.Step();
+        Assert.Throws<InvalidOperationException>(() => SceneManager.MoveGameObjectToScene(root, a));
+    }
+
+    [Fact]
     public void Load_progress_is_reported_each_frame_and_failures_are_failures()
     {
         SceneManager.Register("slow", _ => new GameObject("Thing"), loadFrames: 3);
