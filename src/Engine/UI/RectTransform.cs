@@ -19,25 +19,41 @@ public class RectTransform : Transform
     private Vector2 _anchoredPosition;
     private float _z;
 
+    [NonSerialized]
     private Graphic? _graphic;
+    [NonSerialized]
     private CanvasGroup? _group;
+    [NonSerialized]
     private Mask? _mask;
+    [NonSerialized]
     private LayoutGroup? _layoutGroup;
+    [NonSerialized]
     private ContentSizeFitter? _fitter;
+    [NonSerialized]
     private LayoutElement? _layoutElement;
+    [NonSerialized]
     private Canvas? _canvas;
 
     // Results of the last UI pass.
+    [NonSerialized]
     internal Rect PassRect;
+    [NonSerialized]
     internal Matrix3x2 PassLocalToScreen;
+    [NonSerialized]
     internal Rect PassScreenBounds;
 
     // What the last UI pass saw of the tree and the transform, to tell whether it still holds.
+    [NonSerialized]
     internal Transform? PassParent;
+    [NonSerialized]
     internal int PassSibling = -1;
+    [NonSerialized]
     internal int PassChildCount = -1;
+    [NonSerialized]
     internal bool PassActive;
+    [NonSerialized]
     internal Vector3 PassScale;
+    [NonSerialized]
     internal Quaternion PassRotation;
 
     // Components that the UI pass needs on every element, registered while they are enabled so the
@@ -87,33 +103,63 @@ public class RectTransform : Transform
     public Vector2 AnchorMin
     {
         get => _anchorMin;
-        set => CanvasSystem.Set(ref _anchorMin, value);
+        set
+        {
+            if (CanvasSystem.Set(ref _anchorMin, value))
+            {
+                InvalidateWorld();
+            }
+        }
     }
 
     public Vector2 AnchorMax
     {
         get => _anchorMax;
-        set => CanvasSystem.Set(ref _anchorMax, value);
+        set
+        {
+            if (CanvasSystem.Set(ref _anchorMax, value))
+            {
+                InvalidateWorld();
+            }
+        }
     }
 
     public Vector2 Pivot
     {
         get => _pivot;
-        set => CanvasSystem.Set(ref _pivot, value);
+        set
+        {
+            if (CanvasSystem.Set(ref _pivot, value))
+            {
+                InvalidateWorld();
+            }
+        }
     }
 
     /// <summary>The size beyond the span of the anchors (the size itself when both anchors coincide).</summary>
     public Vector2 SizeDelta
     {
         get => _sizeDelta;
-        set => CanvasSystem.Set(ref _sizeDelta, value);
+        set
+        {
+            if (CanvasSystem.Set(ref _sizeDelta, value))
+            {
+                InvalidateWorld();
+            }
+        }
     }
 
     /// <summary>The pivot's position relative to the anchors' reference point.</summary>
     public Vector2 AnchoredPosition
     {
         get => _anchoredPosition;
-        set => CanvasSystem.Set(ref _anchoredPosition, value);
+        set
+        {
+            if (CanvasSystem.Set(ref _anchoredPosition, value))
+            {
+                InvalidateWorld();
+            }
+        }
     }
 
     /// <summary>The bottom-left corner's distance from the lower anchor.</summary>
@@ -125,7 +171,7 @@ public class RectTransform : Transform
             var offset = value - OffsetMin;
             _sizeDelta -= offset;
             _anchoredPosition += offset * (Vector2.One - _pivot);
-            CanvasSystem.MarkChanged();
+            Moved();
         }
     }
 
@@ -138,7 +184,7 @@ public class RectTransform : Transform
             var offset = value - OffsetMax;
             _sizeDelta += offset;
             _anchoredPosition += offset * _pivot;
-            CanvasSystem.MarkChanged();
+            Moved();
         }
     }
 
@@ -155,7 +201,7 @@ public class RectTransform : Transform
             Resolve(ParentRect, out _, out var position);
             _anchoredPosition += new Vector2(value.X, value.Y) - position;
             _z = value.Z;
-            CanvasSystem.MarkChanged();
+            Moved();
         }
     }
 
@@ -181,7 +227,8 @@ public class RectTransform : Transform
         var parent = ParentRect.Size;
         int i = (int)axis;
         float span = (i == 0 ? parent.X * (_anchorMax.X - _anchorMin.X) : parent.Y * (_anchorMax.Y - _anchorMin.Y));
-        CanvasSystem.Set(ref _sizeDelta, i == 0 ? _sizeDelta with { X = size - span } : _sizeDelta with { Y = size - span });
+        _sizeDelta = i == 0 ? _sizeDelta with { X = size - span } : _sizeDelta with { Y = size - span };
+        Moved();
     }
 
     /// <summary>
@@ -196,7 +243,7 @@ public class RectTransform : Transform
         _pivot = new Vector2(0, 1);
         _sizeDelta = new Vector2(width, height);
         _anchoredPosition = new Vector2(x, -y);
-        CanvasSystem.MarkChanged();
+        Moved();
     }
 
     /// <summary>Anchors at both corners of the parent and no offsets: the element fills its parent.</summary>
@@ -206,7 +253,7 @@ public class RectTransform : Transform
         _anchorMax = Vector2.One;
         _sizeDelta = Vector2.Zero;
         _anchoredPosition = Vector2.Zero;
-        CanvasSystem.MarkChanged();
+        Moved();
     }
 
     /// <summary>The four corners in local space: bottom left, top left, top right, bottom right.</summary>
@@ -292,19 +339,14 @@ public class RectTransform : Transform
         return true;
     }
 
-    internal static Rect LocalRect(Vector2 size, Vector2 pivot) => new(-pivot.X * size.X, -pivot.Y * size.Y, size.X, size.Y);
-
-    internal override void ResetForClone()
+    /// <summary>Several geometry fields were set at once: the world matrices and the layout follow.</summary>
+    private void Moved()
     {
-        base.ResetForClone();
-        Graphic = null;
-        Group = null;
-        Mask = null;
-        LayoutGroup = null;
-        Fitter = null;
-        LayoutElement = null;
-        Canvas = null;
+        InvalidateWorld();
+        CanvasSystem.MarkChanged();
     }
+
+    internal static Rect LocalRect(Vector2 size, Vector2 pivot) => new(-pivot.X * size.X, -pivot.Y * size.Y, size.X, size.Y);
 }
 
 public enum Axis
