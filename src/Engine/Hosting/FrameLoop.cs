@@ -115,6 +115,7 @@ internal static class FrameLoop
     private static void RunSystems(World world, FramePhase phase)
     {
         var systems = world.Systems;
+        var frame = new FrameContext(world);
         for (int i = 0; i < systems.Count; i++)
         {
             var s = systems[i];
@@ -125,7 +126,7 @@ internal static class FrameLoop
 
             try
             {
-                s.Run(world.Renderer);
+                s.Run(frame);
             }
             catch (Exception e)
             {
