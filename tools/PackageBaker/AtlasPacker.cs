@@ -28,7 +28,8 @@ public static class AtlasPacker
             int w, h;
             try
             {
-                rgba = PngCodec.Decode(png, out w, out h);
+                var image = PngImage.Decode(png);
+                (rgba, w, h) = (image.ToRgba(), image.Width, image.Height);
             }
             catch (InvalidDataException e)
             {
@@ -70,7 +71,7 @@ public static class AtlasPacker
         for (int p = 0; p < pages.Count; p++)
         {
             index.Pages.Add(PageName(bundle, p));
-            assets.Add(new BundleSource(PageName(bundle, p), AssetKind.Image, ".png", PngCodec.Encode(Trim(pages[p], p == pages.Count - 1 ? y + rowHeight : PageSize, out int height), PageSize, height), [bundle]));
+            assets.Add(new BundleSource(PageName(bundle, p), AssetKind.Image, ".png", PngWriter.Encode(Trim(pages[p], p == pages.Count - 1 ? y + rowHeight : PageSize, out int height), PageSize, height), [bundle]));
         }
 
         index.Sprites.Sort((a, b) => string.CompareOrdinal(a.Name, b.Name));

@@ -18,7 +18,7 @@ public class AtlasPackerTests
         var assets = AtlasPacker.Pack("sprites", pictures);
         var index = AtlasIndex.Parse(assets.Single(a => a.Location == "sprites_atlas").Bytes);
         Assert.Equal(2, index.Pages.Count);
-        var pages = index.Pages.Select(p => PngCodec.Decode(assets.Single(a => a.Location == p).Bytes, out int w, out int h)).ToList();
+        var pages = index.Pages.Select(p => PngImage.Decode(assets.Single(a => a.Location == p).Bytes).ToRgba()).ToList();
 
         foreach (var (entry, i) in index.Sprites.OrderBy(e => int.Parse(e.Name[1..])).Select((e, i) => (e, i)))
         {

@@ -40,7 +40,7 @@ public class SpriteCatalogTests
     {
         using var host = new HeadlessHost();
         using var log = new LogCapture();
-        var page = PngCodec.Encode(new byte[16 * 16 * 4], 16, 16);
+        var page = PngWriter.Encode(new byte[16 * 16 * 4], 16, 16);
         var index = new AtlasIndex { Pages = ["page"], Sprites = [new AtlasEntry { Name = "coin_1", W = 8, H = 8, X = 4, Y = 4 }] };
         var catalog = new SpriteCatalog(index, _ => page);
 
