@@ -12,6 +12,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
 {
     private readonly Stack<Rect> _clips = new();
     private readonly List<RaylibFontFace> _faces = new();
+    private readonly RadialFillShader _radialFill = new();
     private RaylibFontFace? _builtIn;
 
     public int Width => RL.GetScreenWidth();
@@ -138,6 +139,13 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         Rlgl.SetTexture(0);
     }
 
+    public void DrawQuadRadialFill(Texture? texture, in Quad corners, in Quad uvs, Color tint, float fill)
+    {
+        var quad = corners;
+        var uv = uvs;
+        _radialFill.Draw(uvs.TopLeft, uvs.BottomRight, Math.Clamp(fill, 0f, 1f), () => DrawQuad(texture, quad, uv, tint));
+    }
+
     public void PushClip(Rect rect)
     {
         var clip = _clips.Count > 0 ? _clips.Peek().Intersect(rect) : rect;
@@ -217,6 +225,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         }
 
         _faces.Clear();
+        _radialFill.Dispose();
     }
 
     private static void Vertex(Vector2 position, Vector2 uv)

@@ -71,6 +71,25 @@ public sealed class ParticleEmitter
     /// <summary>Emission is over and the last particle is gone.</summary>
     public event Action? Finished;
 
+    /// <summary>A fresh emitter with the same settings and no particles or listeners.</summary>
+    public ParticleEmitter CopySettings() => new()
+    {
+        Rate = Rate,
+        Duration = Duration,
+        Lifetime = Lifetime,
+        Velocity = Velocity,
+        VelocitySpread = VelocitySpread,
+        Gravity = Gravity,
+        StartColor = StartColor,
+        EndColor = EndColor,
+        StartSize = StartSize,
+        EndSize = EndSize,
+        MaxParticles = MaxParticles,
+        AttractEase = AttractEase,
+        Origin = Origin,
+        Target = Target,
+    };
+
     public void Play()
     {
         IsEmitting = true;

@@ -59,6 +59,10 @@ public sealed class RecordingRenderer(int width = 540, int height = 960) : NullR
     public override void DrawQuad(Texture? texture, in Quad corners, in Quad uvs, Color tint) =>
         Add("quad", corners.Bounds, tint, texture?.Name ?? string.Empty);
 
+    /// <summary>Recorded as a quad of the kind "radial", with the fill.</summary>
+    public override void DrawQuadRadialFill(Texture? texture, in Quad corners, in Quad uvs, Color tint, float fill) =>
+        _current.Add(new DrawCall("radial", corners.Bounds, tint, texture?.Name ?? string.Empty, _clips.Count > 0 ? _clips.Peek() : null, fill));
+
     public override void PushClip(Rect rect)
     {
         var clip = _clips.Count > 0 ? _clips.Peek().Intersect(rect) : rect;
@@ -81,5 +85,5 @@ public sealed class RecordingRenderer(int width = 540, int height = 960) : NullR
         _current.Add(new DrawCall(kind, bounds, color, text, _clips.Count > 0 ? _clips.Peek() : null));
 }
 
-/// <summary>One recorded draw call; <see cref="Clip"/> is the clip rectangle in force, if any.</summary>
-public readonly record struct DrawCall(string Kind, Rect Bounds, Color Color, string? Text, Rect? Clip = null);
+/// <summary>One recorded draw call; <see cref="Clip"/> is the clip rectangle in force, if any; <see cref="Fill"/> the share a radial fill shows.</summary>
+public readonly record struct DrawCall(string Kind, Rect Bounds, Color Color, string? Text, Rect? Clip = null, float Fill = 1f);

@@ -1,0 +1,90 @@
+using System.Numerics;
+
+namespace Motorsmith.Engine;
+
+/// <summary>
+/// A <see cref="ParticleEmitter"/> in world units: it emits from its object's position, steps with
+/// game time and draws through the main camera at its sorting order, each particle as
+/// <see cref="Sprite"/> (a round dot without one). Sizes and speeds are world units.
+/// </summary>
+public sealed class WorldParticles : WorldRenderer
+{
+    public ParticleEmitter Emitter { get; private set; } = new() { StartSize = 0.2f, EndSize = 0.2f };
+
+    public Sprite? Sprite { get; set; }
+
+    /// <summary>Whether the emitter starts playing whenever the object is enabled.</summary>
+    public bool PlayOnEnable { get; set; }
+
+    /// <summary>Emission is over and the last particle is gone, after a play or a burst.</summary>
+    public event Action? Stopped;
+
+    public bool IsPlaying => Emitter.IsAlive;
+
+    public void Play()
+    {
+        Follow();
+        Emitter.Play();
+    }
+
+    /// <summary>Stops emitting; the particles in flight live on unless <paramref name="clear"/>.</summary>
+    public void Stop(bool clear = false) => Emitter.Stop(clear);
+
+    public void Clear() => Emitter.Clear();
+
+    /// <summary>A burst, now, from where the object is.</summary>
+    public void Emit(int count)
+    {
+        Follow();
+        Emitter.Emit(count);
+    }
+
+    protected override void Awake()
+    {
+        // A copy of a template gets its own particles, from the template's settings.
+        Emitter = Emitter.CopySettings();
+        Emitter.Finished += () => Stopped?.Invoke();
+    }
+
+    protected override void OnEnable()
+    {
+        if (PlayOnEnable)
+        {
+            Play();
+        }
+    }
+
+    protected override void Update()
+    {
+        Follow();
+        Emitter.Step(Time.DeltaTime);
+    }
+
+    internal override void DrawWorld(IRenderer renderer, in OrthographicView view, World2DState state)
+    {
+        var particles = Emitter.Particles;
+        float z = Transform.Position.Z;
+        for (int i = 0; i < particles.Count; i++)
+        {
+            var p = particles[i];
+            var center = view.ToScreen(new Vector3(p.Position, z));
+            float half = p.Size / 2 * view.PixelsPerUnit;
+            if (Sprite == null)
+            {
+                renderer.FillCircle(center, half, p.Color);
+                continue;
+            }
+
+            var r = Sprite.Region;
+            var t = Sprite.Texture;
+            var uv = new Rect(r.X / t.Width, r.Y / t.Height, r.Width / t.Width, r.Height / t.Height);
+            renderer.DrawQuad(t, Quad.FromRect(Rect.FromCenter(center, new Vector2(half * 2))), Quad.FromRect(uv), p.Color);
+        }
+    }
+
+    private void Follow()
+    {
+        var at = Transform.Position;
+        Emitter.Origin = new Vector2(at.X, at.Y);
+    }
+}
