@@ -50,7 +50,8 @@ internal static class AnimationEventInvoker
         }
 
         var type = parameters[0].ParameterType;
-        return [type == typeof(string) ? e.StringParameter : type == typeof(int) ? e.IntParameter : e.FloatParameter];
+        object argument = type == typeof(string) ? e.StringParameter : type == typeof(int) ? (object)e.IntParameter : e.FloatParameter;
+        return [argument];
     }
 
     private static MethodInfo? Find(Type type, string name)

@@ -49,6 +49,13 @@ public sealed class Animator : Behaviour
 
         _states.Add(new AnimatorState(name, clip, next));
         DefaultState ??= name;
+
+        // Built on a live object, the animator enters its default state as soon as it has one.
+        if (_current == null && IsActiveAndEnabled && DefaultState == name)
+        {
+            EnterDefault();
+        }
+
         return this;
     }
 
@@ -94,7 +101,9 @@ public sealed class Animator : Behaviour
         _targets = [];
     }
 
-    protected override void OnEnable()
+    protected override void OnEnable() => EnterDefault();
+
+    private void EnterDefault()
     {
         var start = DefaultState != null ? FindState(DefaultState) : null;
         if (start == null)
