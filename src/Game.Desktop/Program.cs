@@ -1,3 +1,4 @@
+using Dev;
 using Framework;
 using Framework.Gallery;
 using Motorsmith.Engine;
@@ -17,6 +18,7 @@ public static class Program
         [MainScene.Name] = MainScene.Register,
         [UiGalleryScene.Name] = UiGalleryScene.Register,
         [WindowGalleryScene.Name] = WindowGalleryScene.Register,
+        [Board2DGalleryScene.Name] = Board2DGalleryScene.Register,
     };
 
     public static int Main(string[] args)
