@@ -13,17 +13,35 @@ public static class Colliders2D
     {
         var colliders = World.Current.World2D.Colliders;
         Collider2D? best = null;
+
+        // Colliders are mostly siblings under one board: their parent's map is worked out once.
+        Transform? parent = null;
+        var parentWorld = Matrix3x2.Identity;
+        float parentStretch = 1f;
         for (int i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
 
             // Orders are compared before the geometry: most candidates lose on order alone.
-            if (!c.IsEnabledAndLive || (best != null && c.Order < best.Order) || !c.OverlapPoint(worldPoint))
+            if (!c.IsEnabledAndLive || (best != null && c.Order < best.Order))
             {
                 continue;
             }
 
-            if (best == null || c.Order > best.Order || TreeOrder.Compare(c.Transform, best.Transform) > 0)
+            var t = c.Transform;
+            if (t.Parent != parent)
+            {
+                parent = t.Parent;
+                parentWorld = parent == null ? Matrix3x2.Identity : PlanarTransform.World(parent);
+                parentStretch = PlanarTransform.Stretch(parentWorld);
+            }
+
+            if (!c.MayReach(worldPoint, t, parentWorld, parentStretch) || !c.OverlapPoint(worldPoint, PlanarTransform.World(t, parentWorld)))
+            {
+                continue;
+            }
+
+            if (best == null || c.Order > best.Order || TreeOrder.Compare(t, best.Transform) > 0)
             {
                 best = c;
             }

@@ -39,12 +39,9 @@ internal readonly struct OrthographicView
         return new Vector3(_center.X + (local.X * PixelsPerUnit), _center.Y - (local.Y * PixelsPerUnit), local.Z);
     }
 
-    /// <summary>Only x and y, for drawing.</summary>
-    public Vector2 ToScreen(Vector3 world)
-    {
-        var local = Vector3.Transform(world, _worldToCamera);
-        return new Vector2(_center.X + (local.X * PixelsPerUnit), _center.Y - (local.Y * PixelsPerUnit));
-    }
+    /// <summary>World points of the plane z = 0 to screen pixels, as one map.</summary>
+    public Matrix3x2 WorldToScreenMap =>
+        PlanarTransform.Project(_worldToCamera) * new Matrix3x2(PixelsPerUnit, 0, 0, -PixelsPerUnit, _center.X, _center.Y);
 
     public Vector3 ScreenToWorld(Vector3 screen)
     {

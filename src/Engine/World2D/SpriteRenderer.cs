@@ -16,6 +16,10 @@ public sealed class SpriteRenderer : WorldRenderer
     private Vector2? _size;
     private SpriteMaterial? _sharedMaterial;
     private SpriteMaterial? _ownMaterial;
+    private Sprite? _uvSprite;
+    private bool _uvFlipX;
+    private bool _uvFlipY;
+    private Quad _uvs;
 
     public Sprite? Sprite
     {
@@ -76,21 +80,21 @@ public sealed class SpriteRenderer : WorldRenderer
         }
     }
 
-    internal override void DrawWorld(IRenderer renderer, in OrthographicView view, World2DState state)
+    internal override void DrawWorld(IRenderer renderer, in WorldDrawContext context)
     {
         var sprite = _sprite;
         if (sprite == null)
         {
             if (MissingSpriteName != null)
             {
-                state.LogMissingSprite(MissingSpriteName);
-                renderer.DrawQuad(null, Corners(view, Size), Quad.FullUv, PlaceholderColor * Color);
+                context.State.LogMissingSprite(MissingSpriteName);
+                renderer.DrawQuad(null, Corners(context.LocalToScreen, Size), Quad.FullUv, PlaceholderColor * Color);
             }
 
             return;
         }
 
-        var corners = Corners(view, Size);
+        var corners = Corners(context.LocalToScreen, Size);
         var uvs = Uvs(sprite);
         var material = SharedMaterial;
         if (material.Shading == SpriteShading.RadialFill)
@@ -107,19 +111,32 @@ public sealed class SpriteRenderer : WorldRenderer
         renderer.DrawQuad(sprite.Texture, corners, uvs, Color);
     }
 
-    private Quad Corners(in OrthographicView view, Vector2 size)
+    private static Quad Corners(in Matrix3x2 toScreen, Vector2 size)
     {
-        var m = Transform.LocalToWorld;
         float hx = size.X / 2;
         float hy = size.Y / 2;
         return new Quad(
-            view.ToScreen(Vector3.Transform(new Vector3(-hx, hy, 0), m)),
-            view.ToScreen(Vector3.Transform(new Vector3(hx, hy, 0), m)),
-            view.ToScreen(Vector3.Transform(new Vector3(hx, -hy, 0), m)),
-            view.ToScreen(Vector3.Transform(new Vector3(-hx, -hy, 0), m)));
+            Vector2.Transform(new Vector2(-hx, hy), toScreen),
+            Vector2.Transform(new Vector2(hx, hy), toScreen),
+            Vector2.Transform(new Vector2(hx, -hy), toScreen),
+            Vector2.Transform(new Vector2(-hx, -hy), toScreen));
     }
 
+    /// <summary>The sprite's texture coordinates, flipped; kept while sprite and flips stay.</summary>
     private Quad Uvs(Sprite sprite)
+    {
+        if (sprite != _uvSprite || FlipX != _uvFlipX || FlipY != _uvFlipY)
+        {
+            _uvs = ComputeUvs(sprite);
+            _uvSprite = sprite;
+            _uvFlipX = FlipX;
+            _uvFlipY = FlipY;
+        }
+
+        return _uvs;
+    }
+
+    private Quad ComputeUvs(Sprite sprite)
     {
         var r = sprite.Region;
         var t = sprite.Texture;

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Motorsmith.Engine;
 
 /// <summary>
@@ -7,10 +9,17 @@ namespace Motorsmith.Engine;
 /// </summary>
 internal sealed class World2DState
 {
-    private readonly List<Entry> _entries = new();
+    // Sorting orders spanning at most this many values are sorted by counting; wider spans by comparison.
+    private const int CountingSpan = 256;
+
     private readonly HashSet<string> _missingLogged = new(StringComparer.Ordinal);
+    private readonly int[] _counts = new int[CountingSpan + 1];
+    private Entry[] _entries = new Entry[64];
+    private Entry[] _sorted = new Entry[64];
+    private int _count;
     private Camera? _camera;
-    private int _sequence;
+    private int _minOrder;
+    private int _maxOrder;
 
     /// <summary>Enabled colliders of live objects, in the order they were enabled.</summary>
     public List<Collider2D> Colliders { get; } = new();
@@ -23,44 +32,47 @@ internal sealed class World2DState
     /// </summary>
     public Color Prepare(SceneSystem scenes, Color fallback)
     {
-        _entries.Clear();
+        _count = 0;
         _camera = null;
-        _sequence = 0;
+        _minOrder = int.MaxValue;
+        _maxOrder = int.MinValue;
         var loaded = scenes.LoadedScenes;
         for (int s = 0; s < loaded.Count; s++)
         {
             var roots = loaded[s].RootObjects;
             for (int r = 0; r < roots.Count; r++)
             {
-                Collect(roots[r]);
+                Collect(roots[r], Matrix3x2.Identity);
             }
         }
 
         if (_camera is not { Orthographic: true })
         {
-            _entries.Clear();
+            Clear();
             return fallback;
         }
 
-        _entries.Sort(EntryOrder.Instance);
+        Sort();
         return _camera.BackgroundColor;
     }
 
     /// <summary>Draws what <see cref="Prepare"/> found, through the main camera.</summary>
     public void Draw(IRenderer renderer)
     {
-        if (_entries.Count == 0 || _camera == null)
+        if (_count == 0 || _camera == null)
         {
             return;
         }
 
         var view = OrthographicView.Current(_camera);
-        for (int i = 0; i < _entries.Count; i++)
+        var worldToScreen = view.WorldToScreenMap;
+        for (int i = 0; i < _count; i++)
         {
-            var r = _entries[i].Renderer;
+            ref var entry = ref _sorted[i];
+            var r = entry.Renderer;
             try
             {
-                r.DrawWorld(renderer, view, this);
+                r.DrawWorld(renderer, new WorldDrawContext(entry.World * worldToScreen, worldToScreen, view.PixelsPerUnit, this));
             }
             catch (Exception e)
             {
@@ -68,7 +80,7 @@ internal sealed class World2DState
             }
         }
 
-        _entries.Clear();
+        Clear();
     }
 
     public void LogMissingSprite(string name)
@@ -79,20 +91,21 @@ internal sealed class World2DState
         }
     }
 
-    private void Collect(GameObject go)
+    private void Collect(GameObject go, in Matrix3x2 parentWorld)
     {
         if (!go.ActiveSelf || go.IsDestroyed)
         {
             return;
         }
 
+        var world = PlanarTransform.World(go.Transform, parentWorld);
         var components = go.ComponentList;
         for (int i = 0; i < components.Count; i++)
         {
             switch (components[i])
             {
                 case WorldRenderer w when w.IsEnabledAndLive:
-                    _entries.Add(new Entry(w.SortingOrder, _sequence++, w));
+                    Add(new Entry(w.SortingOrder, w, world));
                     break;
                 case Camera c when _camera == null && c.IsEnabledAndLive && go.Tag == Camera.MainCameraTag:
                     _camera = c;
@@ -103,13 +116,77 @@ internal sealed class World2DState
         var children = go.Transform.ChildList;
         for (int i = 0; i < children.Count; i++)
         {
-            Collect(children[i].GameObject);
+            Collect(children[i].GameObject, world);
         }
     }
 
-    private readonly record struct Entry(int Order, int Sequence, WorldRenderer Renderer);
+    private void Add(in Entry entry)
+    {
+        if (_count == _entries.Length)
+        {
+            Array.Resize(ref _entries, _count * 2);
+            Array.Resize(ref _sorted, _count * 2);
+        }
 
-    /// <summary>Sorting order, then tree order: a stable sort by construction.</summary>
+        _entries[_count++] = entry;
+        _minOrder = Math.Min(_minOrder, entry.Order);
+        _maxOrder = Math.Max(_maxOrder, entry.Order);
+    }
+
+    /// <summary>By sorting order, keeping tree order among equals: collected in tree order, the sort is stable.</summary>
+    private void Sort()
+    {
+        if (_count == 0)
+        {
+            return;
+        }
+
+        long span = (long)_maxOrder - _minOrder;
+        if (span >= CountingSpan)
+        {
+            for (int i = 0; i < _count; i++)
+            {
+                _entries[i].Sequence = i;
+            }
+
+            Array.Copy(_entries, _sorted, _count);
+            Array.Sort(_sorted, 0, _count, EntryOrder.Instance);
+            return;
+        }
+
+        Array.Clear(_counts);
+        for (int i = 0; i < _count; i++)
+        {
+            _counts[_entries[i].Order - _minOrder + 1]++;
+        }
+
+        for (int i = 1; i <= span; i++)
+        {
+            _counts[i] += _counts[i - 1];
+        }
+
+        for (int i = 0; i < _count; i++)
+        {
+            _sorted[_counts[_entries[i].Order - _minOrder]++] = _entries[i];
+        }
+    }
+
+    /// <summary>Lets go of the renderers so nothing outlives its frame here.</summary>
+    private void Clear()
+    {
+        Array.Clear(_entries, 0, _count);
+        Array.Clear(_sorted, 0, _count);
+        _count = 0;
+    }
+
+    private struct Entry(int order, WorldRenderer renderer, Matrix3x2 world)
+    {
+        public readonly int Order = order;
+        public readonly WorldRenderer Renderer = renderer;
+        public readonly Matrix3x2 World = world;
+        public int Sequence;
+    }
+
     private sealed class EntryOrder : IComparer<Entry>
     {
         public static readonly EntryOrder Instance = new();

@@ -60,15 +60,14 @@ public sealed class WorldParticles : WorldRenderer
         Emitter.Step(Time.DeltaTime);
     }
 
-    internal override void DrawWorld(IRenderer renderer, in OrthographicView view, World2DState state)
+    internal override void DrawWorld(IRenderer renderer, in WorldDrawContext context)
     {
         var particles = Emitter.Particles;
-        float z = Transform.Position.Z;
         for (int i = 0; i < particles.Count; i++)
         {
             var p = particles[i];
-            var center = view.ToScreen(new Vector3(p.Position, z));
-            float half = p.Size / 2 * view.PixelsPerUnit;
+            var center = Vector2.Transform(p.Position, context.WorldToScreen);
+            float half = p.Size / 2 * context.PixelsPerUnit;
             if (Sprite == null)
             {
                 renderer.FillCircle(center, half, p.Color);

@@ -10,5 +10,5 @@ public abstract class WorldRenderer : Behaviour
     /// <summary>Higher draws later, on top.</summary>
     public int SortingOrder { get; set; }
 
-    internal abstract void DrawWorld(IRenderer renderer, in OrthographicView view, World2DState state);
+    internal abstract void DrawWorld(IRenderer renderer, in WorldDrawContext context);
 }

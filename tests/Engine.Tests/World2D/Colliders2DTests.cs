@@ -62,7 +62,7 @@ public class Colliders2DTests
     }
 
     [Fact]
-    public void A_collider_follows_its_objects_scale_offset_and_parent()
+    public void A_collider_follows_its_objects_scale_rotation_offset_and_parent()
     {
         using var board = new BoardHost();
         var parent = new GameObject("Board");
@@ -74,5 +74,12 @@ public class Colliders2DTests
         // Centre at 10 + 2 * 1 = 12, 2 * 1 = 2 up; 2 by 2 world units.
         Assert.True(box.OverlapPoint(new Vector2(12.9f, 2.9f)));
         Assert.False(box.OverlapPoint(new Vector2(12, 0.9f)));
+        Assert.Same(box, Colliders2D.TopmostAt(new Vector2(12.9f, 2.9f)));
+
+        // Turned a quarter about z, a wide bar stands upright.
+        var bar = board.Box("bar", new Vector2(-5, 0), order: 2, size: new Vector2(2, 0.5f));
+        bar.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2);
+        Assert.Same(bar, Colliders2D.TopmostAt(new Vector2(-5, 0.9f)));
+        Assert.Null(Colliders2D.TopmostAt(new Vector2(-5.9f, 0)));
     }
 }
