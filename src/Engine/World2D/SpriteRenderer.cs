@@ -138,12 +138,11 @@ public sealed class SpriteRenderer : WorldRenderer
 
     private Quad ComputeUvs(Sprite sprite)
     {
-        var r = sprite.Region;
-        var t = sprite.Texture;
-        float u0 = r.X / t.Width;
-        float u1 = r.Right / t.Width;
-        float v0 = r.Y / t.Height;
-        float v1 = r.Bottom / t.Height;
+        var uv = sprite.UvRect;
+        float u0 = uv.X;
+        float u1 = uv.Right;
+        float v0 = uv.Y;
+        float v1 = uv.Bottom;
         if (FlipX)
         {
             (u0, u1) = (u1, u0);

@@ -74,10 +74,7 @@ public sealed class WorldParticles : WorldRenderer
                 continue;
             }
 
-            var r = Sprite.Region;
-            var t = Sprite.Texture;
-            var uv = new Rect(r.X / t.Width, r.Y / t.Height, r.Width / t.Width, r.Height / t.Height);
-            renderer.DrawQuad(t, Quad.FromRect(Rect.FromCenter(center, new Vector2(half * 2))), Quad.FromRect(uv), p.Color);
+            renderer.DrawQuad(Sprite.Texture, Quad.FromRect(Rect.FromCenter(center, new Vector2(half * 2))), Quad.FromRect(Sprite.UvRect), p.Color);
         }
     }
 
