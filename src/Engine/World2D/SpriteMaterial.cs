@@ -36,14 +36,24 @@ public sealed class SpriteMaterial
         _floats = floats;
     }
 
-    /// <summary>The plain sprite material every renderer starts with.</summary>
-    internal static readonly SpriteMaterial Default = new("Sprites-Default");
+    /// <summary>The plain sprite material every renderer starts with; shared by every world, so it never changes.</summary>
+    internal static readonly SpriteMaterial Default = new("Sprites-Default") { _readOnly = true };
+
+    private bool _readOnly;
 
     public string Name { get; }
 
     public SpriteShading Shading { get; }
 
-    public void SetFloat(string name, float value) => _floats[name] = value;
+    public void SetFloat(string name, float value)
+    {
+        if (_readOnly)
+        {
+            throw new InvalidOperationException("The default sprite material is shared by every renderer; set values on a renderer's own Material instead.");
+        }
+
+        _floats[name] = value;
+    }
 
     /// <summary>The value set under the name, or 0.</summary>
     public float GetFloat(string name) => _floats.TryGetValue(name, out float v) ? v : 0f;
@@ -51,5 +61,8 @@ public sealed class SpriteMaterial
     public bool HasFloat(string name) => _floats.ContainsKey(name);
 
     /// <summary>A copy with the same mode and values, changed independently from then on.</summary>
-    public SpriteMaterial Copy() => new(Name + " (Instance)", Shading, new Dictionary<string, float>(_floats, StringComparer.Ordinal));
+    public SpriteMaterial Copy() =>
+        new(Name.EndsWith(InstanceSuffix, StringComparison.Ordinal) ? Name : Name + InstanceSuffix, Shading, new Dictionary<string, float>(_floats, StringComparer.Ordinal));
+
+    private const string InstanceSuffix = " (Instance)";
 }
