@@ -36,22 +36,25 @@ internal sealed class RadialFillShader : IDisposable
     private int _fillLocation;
     private bool _loaded;
 
-    /// <summary>Runs the drawing with the shader set to the texture rectangle (top-left and bottom-right UVs) and the fill.</summary>
-    public unsafe void Draw(Vector2 uvTopLeft, Vector2 uvBottomRight, float fill, Action draw)
+    /// <summary>
+    /// Sets the shader for the quads that follow, keyed to the texture rectangle (its top-left and
+    /// bottom-right coordinates) and the fill; false, drawing them whole, when it did not compile.
+    /// </summary>
+    public unsafe bool Begin(Vector2 uvTopLeft, Vector2 uvBottomRight, float fill)
     {
         if (!Load())
         {
-            draw();
-            return;
+            return false;
         }
 
         var rect = new Vector4(uvTopLeft.X, uvTopLeft.Y, uvBottomRight.X, uvBottomRight.Y);
         RL.BeginShaderMode(_shader);
         RL.SetShaderValue(_shader, _uvRectLocation, &rect, ShaderUniformDataType.Vec4);
         RL.SetShaderValue(_shader, _fillLocation, &fill, ShaderUniformDataType.Float);
-        draw();
-        RL.EndShaderMode();
+        return true;
     }
+
+    public void End() => RL.EndShaderMode();
 
     private unsafe bool Load()
     {

@@ -141,9 +141,12 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
 
     public void DrawQuadRadialFill(Texture? texture, in Quad corners, in Quad uvs, Color tint, float fill)
     {
-        var quad = corners;
-        var uv = uvs;
-        _radialFill.Draw(uvs.TopLeft, uvs.BottomRight, Math.Clamp(fill, 0f, 1f), () => DrawQuad(texture, quad, uv, tint));
+        bool shaded = _radialFill.Begin(uvs.TopLeft, uvs.BottomRight, Math.Clamp(fill, 0f, 1f));
+        DrawQuad(texture, corners, uvs, tint);
+        if (shaded)
+        {
+            _radialFill.End();
+        }
     }
 
     public void PushClip(Rect rect)
