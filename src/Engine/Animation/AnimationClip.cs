@@ -4,6 +4,7 @@ namespace Motorsmith.Engine;
 /// Keyframed tracks and timed events, built by code. Its length is the last key or event unless
 /// set; a looping clip starts again at 0 after each pass.
 /// </summary>
+[SharedAsset]
 public sealed class AnimationClip
 {
     private readonly List<AnimationTrack> _tracks = new();

@@ -17,12 +17,20 @@ public sealed class Animator : Behaviour
 
     private List<AnimatorState> _states = new();
     private List<AnimatorTransition> _transitions = new();
+    // Below, run-time state: a copy starts afresh in its default state when it is enabled.
+    [NonSerialized]
     private List<string> _triggers = new();
+    [NonSerialized]
     private Transform?[] _targets = [];
+    [NonSerialized]
     private HashSet<string> _logged = new(StringComparer.Ordinal);
+    [NonSerialized]
     private AnimatorState? _current;
+    [NonSerialized]
     private double _time;
+    [NonSerialized]
     private bool _fresh;
+    [NonSerialized]
     private int _entries;
 
     /// <summary>The state entered when the object is enabled; the first state added unless set.</summary>
@@ -93,13 +101,6 @@ public sealed class Animator : Behaviour
     }
 
     public bool IsInState(string name) => _current?.Name == name;
-
-    protected override void Awake()
-    {
-        // Run-time state of a copy is its own.
-        _logged = new HashSet<string>(StringComparer.Ordinal);
-        _targets = [];
-    }
 
     protected override void OnEnable() => EnterDefault();
 

@@ -8,9 +8,14 @@ namespace Motorsmith.Engine;
 /// </summary>
 public sealed class SpriteClipPlayer : Behaviour
 {
+    // What plays is run-time state: a copy starts idle, until it is told what to play.
+    [NonSerialized]
     private SpriteClip? _clip;
+    [NonSerialized]
     private double _time;
+    [NonSerialized]
     private bool _done;
+    [NonSerialized]
     private int _shownFrame = -1;
 
     /// <summary>The clips this player knows by name.</summary>
@@ -18,6 +23,7 @@ public sealed class SpriteClipPlayer : Behaviour
 
     public string? CurrentAnimation => _clip?.Name;
 
+    [field: NonSerialized]
     public bool Loop { get; private set; }
 
     /// <summary>The end of a pass of the clip (its name).</summary>

@@ -7,6 +7,7 @@ namespace Motorsmith.Engine;
 /// <c>{"clips": [{"name": "...", "fps": 8, "frames": ["sprite", ...]}]}</c>, with the lookup
 /// that turns a frame's sprite name into a sprite.
 /// </summary>
+[SharedAsset]
 public sealed class SpriteClipSet
 {
     private readonly Dictionary<string, SpriteClip> _clips;

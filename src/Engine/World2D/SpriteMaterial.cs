@@ -17,6 +17,7 @@ public enum SpriteShading
 /// The drawing settings of sprite renderers: a shading mode and float values by name. A material
 /// may be shared by many renderers; <see cref="SpriteRenderer.Material"/> gives a renderer its own copy.
 /// </summary>
+[SharedAsset]
 public sealed class SpriteMaterial
 {
     /// <summary>The float that <see cref="SpriteShading.RadialFill"/> reads.</summary>

@@ -16,9 +16,13 @@ public sealed class SpriteRenderer : WorldRenderer
     private Vector2? _size;
     private SpriteMaterial? _sharedMaterial;
     private SpriteMaterial? _ownMaterial;
+    [NonSerialized]
     private Sprite? _uvSprite;
+    [NonSerialized]
     private bool _uvFlipX;
+    [NonSerialized]
     private bool _uvFlipY;
+    [NonSerialized]
     private Quad _uvs;
 
     public Sprite? Sprite
@@ -71,14 +75,8 @@ public sealed class SpriteRenderer : WorldRenderer
     /// <summary>This renderer's own copy of its material, made on first use; changing it leaves the shared one alone.</summary>
     public SpriteMaterial Material => _ownMaterial ??= (_sharedMaterial ?? SpriteMaterial.Default).Copy();
 
-    protected override void Awake()
-    {
-        // A copy of a template must not share the template's own material.
-        if (_ownMaterial != null)
-        {
-            _ownMaterial = _ownMaterial.Copy();
-        }
-    }
+    /// <summary>A copy of a renderer with its own material gets its own copy of that, not the same one.</summary>
+    protected override void OnCopiedFrom(Component original) => _ownMaterial = ((SpriteRenderer)original)._ownMaterial?.Copy();
 
     internal override void DrawWorld(IRenderer renderer, in WorldDrawContext context)
     {

@@ -9,7 +9,7 @@ namespace Motorsmith.Engine;
 /// </summary>
 public sealed class WorldParticles : WorldRenderer
 {
-    public ParticleEmitter Emitter { get; private set; } = new() { StartSize = 0.2f, EndSize = 0.2f };
+    public ParticleEmitter Emitter { get; } = new() { StartSize = 0.2f, EndSize = 0.2f };
 
     public Sprite? Sprite { get; set; }
 
@@ -39,12 +39,8 @@ public sealed class WorldParticles : WorldRenderer
         Emitter.Emit(count);
     }
 
-    protected override void Awake()
-    {
-        // A copy of a template gets its own particles, from the template's settings.
-        Emitter = Emitter.CopySettings();
-        Emitter.Finished += () => Stopped?.Invoke();
-    }
+    // Listeners are not copied with a template: each copy hooks its own emitter.
+    protected override void Awake() => Emitter.Finished += () => Stopped?.Invoke();
 
     protected override void OnEnable()
     {

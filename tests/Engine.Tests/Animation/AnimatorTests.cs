@@ -106,6 +106,25 @@ public class AnimatorTests
     }
 
     [Fact]
+    public void A_copy_of_a_template_has_its_states_and_clips_and_starts_in_its_default_state()
+    {
+        using var host = new HeadlessHost(frameSeconds: 0.05);
+        var template = GameObject.CreateTemplate("Popup");
+        template.AddComponent<Calls>();
+        var show = new AnimationClip("Show");
+        show.Track(string.Empty, AnimatedProperty.Scale).Key(0, Vector3.Zero).Key(0.5f, Vector3.One);
+        show.AddEvent(0.5f, "SetCloseTrue");
+        template.AddComponent<Animator>().AddState("Show", show);
+
+        var copy = GameObject.Instantiate(template);
+        host.Advance(0.6);
+
+        Assert.Equal("Show", copy.GetComponent<Animator>()!.CurrentState);
+        Assert.Equal(Vector3.One, copy.Transform.LocalScale);
+        Assert.Equal(["SetCloseTrue"], copy.GetComponent<Calls>()!.Log);
+    }
+
+    [Fact]
     public void A_missing_event_method_is_logged_once()
     {
         using var host = new HeadlessHost(frameSeconds: 0.1);

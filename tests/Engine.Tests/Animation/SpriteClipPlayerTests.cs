@@ -37,6 +37,22 @@ public class SpriteClipPlayerTests
     }
 
     [Fact]
+    public void A_copy_of_a_figure_plays_the_same_clips()
+    {
+        using var host = new HeadlessHost(frameSeconds: 0.05);
+        var template = GameObject.CreateTemplate("Mechanic");
+        var renderer = template.AddComponent<SpriteRenderer>();
+        template.AddComponent<SpriteClipPlayer>().Clips = SpriteClipSet.Parse(Clips, name => Frames.GetValueOrDefault(name));
+
+        var copy = GameObject.Instantiate(template);
+
+        Assert.True(copy.GetComponent<SpriteClipPlayer>()!.SetAnimation(0, "mechanic_appear", loop: false));
+        host.Advance(0.3);
+        Assert.Equal("m1", copy.GetComponent<SpriteRenderer>()!.Sprite!.Name);
+        Assert.Null(renderer.Sprite);
+    }
+
+    [Fact]
     public void One_long_frame_past_several_passes_completes_each()
     {
         using var host = new HeadlessHost(frameSeconds: 2.0);

@@ -112,6 +112,7 @@ public class SpriteRendererTests
         renderer.Material.SetFloat(SpriteMaterial.FillProperty, 0.5f);
 
         var copy = GameObject.Instantiate(template).GetComponent<SpriteRenderer>()!;
+        Assert.Equal((SpriteShading.RadialFill, 0.5f), (copy.SharedMaterial.Shading, copy.SharedMaterial.GetFloat(SpriteMaterial.FillProperty)));
         copy.Material.SetFloat(SpriteMaterial.FillProperty, 0.9f);
 
         Assert.Equal(0.5f, renderer.Material.GetFloat(SpriteMaterial.FillProperty));
