@@ -67,10 +67,9 @@ public abstract class Collider2D : Behaviour
 
     protected override void OnEnable()
     {
-        var state = World.Current.World2D;
-        state.Colliders.Add(this);
+        World.Current.Registries.Of<Collider2D>().Add(this);
         WorldPointerRaycaster.Ensure();
     }
 
-    protected override void OnDisable() => World.Current.World2D.Colliders.Remove(this);
+    protected override void OnDisable() => World.Current.Registries.Of<Collider2D>().Remove(this);
 }

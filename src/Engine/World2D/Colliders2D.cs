@@ -11,7 +11,7 @@ public static class Colliders2D
     /// </summary>
     public static Collider2D? TopmostAt(Vector2 worldPoint)
     {
-        var colliders = World.Current.World2D.Colliders;
+        var colliders = World.Current.Registries.Of<Collider2D>();
         Collider2D? best = null;
 
         // Colliders are mostly siblings under one board: their parent's map is worked out once.

@@ -3,9 +3,8 @@ using System.Numerics;
 namespace Motorsmith.Engine;
 
 /// <summary>
-/// A world's 2D state: the sprite pass of phase 7 (the main camera, what it draws and in which
-/// order), the registry of 2D colliders, the world's pointer raycaster and the missing sprites
-/// already reported.
+/// A world's 2D state: the sprite pass of phase 7 (what the main camera draws and in which order),
+/// the world's pointer raycaster and the missing sprites already reported.
 /// </summary>
 internal sealed class World2DState
 {
@@ -21,21 +20,23 @@ internal sealed class World2DState
     private int _minOrder;
     private int _maxOrder;
 
-    /// <summary>Enabled colliders of live objects, in the order they were enabled.</summary>
-    public List<Collider2D> Colliders { get; } = new();
-
     public WorldPointerRaycaster? Raycaster { get; set; }
 
     /// <summary>
-    /// Finds the main camera and what it draws, in draw order, as the tree stands after the late
-    /// updates; returns the colour to clear the frame to.
+    /// Finds what the main camera draws, in draw order, as the tree stands after the late updates;
+    /// returns the colour to clear the frame to.
     /// </summary>
     public Color Prepare(SceneSystem scenes, Color fallback)
     {
         _count = 0;
-        _camera = null;
         _minOrder = int.MaxValue;
         _maxOrder = int.MinValue;
+        _camera = Camera.Main;
+        if (_camera is not { Orthographic: true })
+        {
+            return fallback;
+        }
+
         var loaded = scenes.LoadedScenes;
         for (int s = 0; s < loaded.Count; s++)
         {
@@ -44,12 +45,6 @@ internal sealed class World2DState
             {
                 Collect(roots[r], Matrix3x2.Identity);
             }
-        }
-
-        if (_camera is not { Orthographic: true })
-        {
-            Clear();
-            return fallback;
         }
 
         Sort();
@@ -102,14 +97,9 @@ internal sealed class World2DState
         var components = go.ComponentList;
         for (int i = 0; i < components.Count; i++)
         {
-            switch (components[i])
+            if (components[i] is WorldRenderer w && w.IsEnabledAndLive)
             {
-                case WorldRenderer w when w.IsEnabledAndLive:
-                    Add(new Entry(w.SortingOrder, w, world));
-                    break;
-                case Camera c when _camera == null && c.IsEnabledAndLive && go.Tag == Camera.MainCameraTag:
-                    _camera = c;
-                    break;
+                Add(new Entry(w.SortingOrder, w, world));
             }
         }
 
