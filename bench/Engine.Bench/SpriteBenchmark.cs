@@ -19,20 +19,22 @@ internal static class SpriteBenchmark
     public static int Run(int frames)
     {
         var ratios = new List<(double Sprites, double Direct, double Bytes)>();
-        for (int run = 0; run < 5; run++)
+        for (int run = 0; run < 9; run++)
         {
             double direct = TimeFrames(frames, BuildDirect, out _);
             double sprites = TimeFrames(frames, BuildSprites, out double bytes);
             ratios.Add((sprites, direct, bytes));
         }
 
+        // On a busy machine the fastest run of each is the steadiest figure: noise only adds time.
+        double bestSprites = ratios.Min(r => r.Sprites);
+        double bestDirect = ratios.Min(r => r.Direct);
         ratios.Sort((a, b) => (a.Sprites / a.Direct).CompareTo(b.Sprites / b.Direct));
         var median = ratios[ratios.Count / 2];
         Console.WriteLine(
-            $"Sprites, {Sprites} renderers in 4 orders, {frames} frames: {median.Sprites * 1000:F3} ms a frame against "
-            + $"{median.Direct * 1000:F3} ms by direct DrawQuad, ratio {median.Sprites / median.Direct:F2} "
-            + $"(best {ratios[0].Sprites / ratios[0].Direct:F2}, worst {ratios[^1].Sprites / ratios[^1].Direct:F2}); "
-            + $"{median.Bytes:F0} bytes allocated a steady frame");
+            $"Sprites, {Sprites} renderers in 4 orders, {frames} frames: fastest {bestSprites * 1000:F3} ms a frame against "
+            + $"{bestDirect * 1000:F3} ms by direct DrawQuad, ratio {bestSprites / bestDirect:F2} "
+            + $"(median run {median.Sprites / median.Direct:F2}); {ratios.Max(r => r.Bytes):F0} bytes allocated a steady frame at most");
 
         Console.WriteLine($"TopmostAt over {Colliders} colliders: {TopmostNanoseconds():F0} ns a query (median of 5)");
         return 0;
