@@ -10,7 +10,7 @@ namespace Motorsmith.Engine;
 /// <item>Update;</item>
 /// <item>routines resumed (then services that run after the update, such as tweens);</item>
 /// <item>LateUpdate;</item>
-/// <item>draw;</item>
+/// <item>draw: world sprites, the scene's drawables, the canvases;</item>
 /// <item>routines waiting for the end of the frame;</item>
 /// <item>deferred destroys.</item>
 /// </list>
@@ -42,9 +42,11 @@ internal static class FrameLoop
             world.Lifecycle.RunLateUpdates();
             RunSystems(world, FramePhase.BeforeDraw);
 
-            // 7. Draw.
+            // 7. Draw: world sprites through the main camera, the scene's drawables, then the
+            // systems of the phase (the canvases).
             var renderer = world.Renderer;
-            renderer.BeginFrame(world.ClearColor);
+            renderer.BeginFrame(world.World2D.Prepare(world.Scenes, world.ClearColor));
+            world.World2D.Draw(renderer);
             DrawScenes(world, renderer);
             RunSystems(world, FramePhase.Draw);
             beforePresent?.Invoke();

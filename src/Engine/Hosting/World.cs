@@ -52,6 +52,9 @@ internal sealed class World
 
     public IRenderer Renderer => Graphics;
 
+    /// <summary>World-space 2D: the sprite pass, the 2D colliders and their pointer routing.</summary>
+    public World2DState World2D { get; } = new();
+
     public static World Reset()
     {
         _current = new World();
