@@ -12,7 +12,8 @@ namespace Motorsmith.Engine;
 /// <item>LateUpdate;</item>
 /// <item>draw;</item>
 /// <item>routines waiting for the end of the frame;</item>
-/// <item>deferred destroys.</item>
+/// <item>deferred destroys;</item>
+/// <item>the files that waited for the end of the frame are written (<see cref="DiskWrites"/>).</item>
 /// </list>
 /// </summary>
 internal static class FrameLoop
@@ -55,6 +56,9 @@ internal static class FrameLoop
 
             // 9. Deferred destroys.
             world.Lifecycle.RunDestroys();
+
+            // 10. The frame's saves reach the disk, once.
+            world.DiskWrites.Flush(world.Preferences);
         }
         finally
         {
@@ -62,7 +66,7 @@ internal static class FrameLoop
         }
     }
 
-    /// <summary>Raises quit once: the quit hooks, then the preferences are flushed.</summary>
+    /// <summary>Raises quit once: the quit hooks, then the preferences and every waiting file are written.</summary>
     public static void RaiseQuit(World world)
     {
         if (world.App.QuitRaised)
@@ -77,7 +81,8 @@ internal static class FrameLoop
         {
             world.Lifecycle.RaiseQuit();
             SafeInvoke(world.App.Quitting, "Quitting");
-            world.Preferences.Save();
+            world.DiskWrites.SavePreferences();
+            world.DiskWrites.Flush(world.Preferences);
         }
         finally
         {
@@ -103,6 +108,12 @@ internal static class FrameLoop
                 {
                     EngineLog.Exception("PauseChanged", e);
                 }
+            }
+
+            // What the pause hooks saved must be on disk before the platform may end the process.
+            if (paused)
+            {
+                world.DiskWrites.Flush(world.Preferences);
             }
         }
 

@@ -13,6 +13,8 @@ public sealed class PreferenceStore
 {
     public const string FileName = "preferences.json";
 
+    private static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
+
     private readonly Dictionary<string, object> _values = new(StringComparer.Ordinal);
 
     private PreferenceStore(string? path) => FilePath = path;
@@ -89,7 +91,7 @@ public sealed class PreferenceStore
             };
         }
 
-        return root.ToJsonString(new JsonSerializerOptions { WriteIndented = true });
+        return root.ToJsonString(Indented);
     }
 
     private void Load()

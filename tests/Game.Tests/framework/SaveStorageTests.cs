@@ -44,6 +44,7 @@ public class SaveStorageTests : IDisposable
         Assert.Equal(12, blob.Length);
         Assert.Equal(1, Counter(blob));
         Assert.Equal(world.Host.Clock.UtcNow.Ticks, BinaryPrimitives.ReadInt64LittleEndian(blob));
+        world.Host.Step();
         Assert.Equal(blob, File.ReadAllBytes(world.FilePath("SaveModel.bytes")));
     }
 
@@ -61,6 +62,7 @@ public class SaveStorageTests : IDisposable
         Assert.Equal(3, Counter(root));
         Assert.Equal(3, Counter(pass));
         Assert.Equal("2203" + "08E907", Convert.ToHexString(root[12..]));
+        world.Host.Step();
         Assert.Equal(pass, File.ReadAllBytes(world.FilePath("GamePassModel.bytes")));
     }
 
@@ -128,11 +130,113 @@ public class SaveStorageTests : IDisposable
     {
         using var world = new SaveWorld(_folder);
         world.Save.GetModel<SaveModel>();
+        world.Host.Step();
         byte[] before = File.ReadAllBytes(world.FilePath("SaveModel.bytes"));
         Directory.CreateDirectory(AtomicFile.TempPathFor(world.FilePath("SaveModel.bytes")));
+        using var log = new LogCapture();
 
-        Assert.ThrowsAny<SystemException>(() => world.Save.Save()); // the failure reaches the caller
+        world.Save.Save();
+        world.Host.Step();
+
         Assert.Equal(before, File.ReadAllBytes(world.FilePath("SaveModel.bytes")));
+        Assert.Contains(log.Problems, e => e.Level == LogLevel.Error && e.Message.Contains("SaveModel.bytes"));
+        Assert.Equal(world.PreferenceBlob("SaveModel.bytes"), ReadStoredPreferenceBlob("SaveModel.bytes")); // the preferences file still got the save
+    }
+
+    [Fact]
+    public void Saves_change_the_entries_at_once_and_reach_the_disk_once_at_the_end_of_the_frame()
+    {
+        using var world = new SaveWorld(_folder);
+        var root = world.Save.GetModel<SaveModel>();
+        world.Save.GetModel<GamePassModel>();
+        world.Host.Step();
+        byte[] onDisk = File.ReadAllBytes(world.FilePath("SaveModel.bytes"));
+        long writes = DiskWrites.Count;
+
+        for (int level = 1; level <= 3; level++)
+        {
+            root.StoryModel = new StoryModel { StoryLevel = level };
+            world.Save.Save();
+        }
+
+        Assert.Equal(3, SaveModel.Parser.ParseFrom(world.PreferenceBlob("SaveModel.bytes")[12..]).StoryModel.StoryLevel);
+        Assert.Equal(onDisk, File.ReadAllBytes(world.FilePath("SaveModel.bytes")));
+        Assert.Equal(writes, DiskWrites.Count);
+
+        world.Host.Step();
+        Assert.Equal(writes + 3, DiskWrites.Count); // two mirror files and the preferences file
+        Assert.Equal(world.PreferenceBlob("SaveModel.bytes"), File.ReadAllBytes(world.FilePath("SaveModel.bytes")));
+        Assert.Equal(world.PreferenceBlob("SaveModel.bytes"), ReadStoredPreferenceBlob("SaveModel.bytes"));
+
+        world.Host.Step(3);
+        Assert.Equal(writes + 3, DiskWrites.Count);
+    }
+
+    [Theory]
+    [InlineData("pause")]
+    [InlineData("quit")]
+    [InlineData("host end")]
+    public void Pausing_quitting_and_the_end_of_the_host_write_at_once(string when)
+    {
+        var world = new SaveWorld(_folder);
+        try
+        {
+            var root = world.Save.GetModel<SaveModel>();
+            world.Host.Step();
+            byte[]? seenInThatFrame = null;
+            var probe = new GameObject("Probe").AddComponent<PauseProbe>();
+            probe.Paused = () => { root.StoryModel = new StoryModel { StoryLevel = 7 }; world.Save.Save(); };
+            probe.Updated = () => seenInThatFrame ??= File.ReadAllBytes(world.FilePath("SaveModel.bytes"));
+            world.Host.Step();
+            seenInThatFrame = null;
+
+            switch (when)
+            {
+                case "pause":
+                    world.Host.SetMinimized(true);
+                    world.Host.Step();
+                    Assert.Equal(world.PreferenceBlob("SaveModel.bytes"), seenInThatFrame); // before the frame's end
+                    break;
+                case "quit":
+                    probe.Paused();
+                    world.Host.RaiseQuit();
+                    break;
+                default:
+                    probe.Paused();
+                    world.Dispose();
+                    break;
+            }
+        }
+        finally
+        {
+            world.Dispose();
+        }
+
+        using var next = new SaveWorld(_folder);
+        Assert.Equal(7, next.Save.GetModel<SaveModel>().StoryModel.StoryLevel);
+    }
+
+    private byte[] ReadStoredPreferenceBlob(string key)
+    {
+        var root = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(Path.Combine(_folder, PreferenceStore.FileName)))!;
+        return Convert.FromBase64String(root[key]!["string"]!.GetValue<string>());
+    }
+
+    private sealed class PauseProbe : Behaviour
+    {
+        public Action Paused { get; set; } = () => { };
+
+        public Action Updated { get; set; } = () => { };
+
+        protected override void OnApplicationPause(bool paused)
+        {
+            if (paused)
+            {
+                Paused();
+            }
+        }
+
+        protected override void Update() => Updated();
     }
 
     [Fact]

@@ -6,34 +6,29 @@ namespace Framework;
 /// <summary>
 /// Where save blobs live: a Base64 preference entry per blob, mirrored as a file of the same name in
 /// the data folder. The file is read only when the entry is missing, or when the entry is damaged.
+/// A write changes the entry at once; the disk follows at the end of the frame.
 /// </summary>
 public sealed class SaveFileIO
 {
     public string FullPath(string filename) => Application.PersistentDataPath + "/" + filename;
 
-    public void WritePreference(string path, byte[] bytes, bool flush = true)
+    public void WritePreference(string path, byte[] bytes)
     {
         Preferences.SetString(path, Convert.ToBase64String(bytes));
-        if (flush)
-        {
-            Preferences.Save();
-        }
+        DiskWrites.SavePreferences();
     }
 
-    /// <summary>
-    /// The preference (flushed unless the caller flushes once for several writes), then the mirror
-    /// file, replaced whole so that it is never half-written.
-    /// </summary>
-    public void Write(string path, byte[] bytes, bool flushPreference = true)
+    /// <summary>The preference, then the mirror file, replaced whole so that it is never half-written.</summary>
+    public void Write(string path, byte[] bytes)
     {
-        WritePreference(path, bytes, flushPreference);
-        AtomicFile.WriteAllBytes(FullPath(path), bytes);
+        WritePreference(path, bytes);
+        DiskWrites.ReplaceFile(FullPath(path), bytes);
     }
 
     public void WriteString(string path, string value)
     {
         Preferences.SetString(path, value);
-        Preferences.Save();
+        DiskWrites.SavePreferences();
     }
 
     /// <summary>

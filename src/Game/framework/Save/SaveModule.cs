@@ -6,7 +6,8 @@ namespace Framework;
 
 /// <summary>
 /// Keeps the top-level save messages, one shared instance per type, and writes every loaded one
-/// as a blob (header, then the message) after each change.
+/// as a blob (header, then the message) after each change: the preference entries change at once,
+/// and the disk gets the frame's last save at the end of the frame.
 /// </summary>
 public sealed class SaveModule : Module, ISaveModule
 {
@@ -68,19 +69,10 @@ public sealed class SaveModule : Module, ISaveModule
 
         _saveFileIO ??= new SaveFileIO();
         _saveCount++;
-        try
+        foreach (var (type, message) in _modelDic)
         {
-            foreach (var (type, message) in _modelDic)
-            {
-                byte[] blob = Timestamp.CombineBytes(message.ToByteArray(), _saveCount);
-                _saveFileIO.Write(type.Name + Suffix, blob, flushPreference: false);
-            }
-        }
-        finally
-        {
-            // One flush for all entries; it also runs when a mirror file failed, so every entry
-            // written before the failure is on disk, as with a flush per entry.
-            Preferences.Save();
+            byte[] blob = Timestamp.CombineBytes(message.ToByteArray(), _saveCount);
+            _saveFileIO.Write(type.Name + Suffix, blob);
         }
     }
 
