@@ -52,10 +52,11 @@ public class ProcedureTests : IDisposable
     }
 
     [Theory]
-    [InlineData("GameLogic.NoSuchProcedure", "Procedure type 'GameLogic.NoSuchProcedure' was not found; no procedure will run.")]
-    [InlineData(null, "The entrance procedure 'Motorsmith.Game.Tests.framework.StageNotListed' is not among the procedures; no procedure will run.")]
-    public void An_unknown_name_or_entrance_builds_no_machine_and_says_why(string? badName, string message)
+    [InlineData("GameLogic.NoSuchProcedure", "Creating the start-up procedures: the procedure type 'GameLogic.NoSuchProcedure' was not found")]
+    [InlineData(null, "Creating the start-up procedures: the entrance procedure 'Motorsmith.Game.Tests.framework.StageNotListed' is not among the procedures")]
+    public void An_unknown_name_or_entrance_builds_no_machine_and_says_why_on_screen(string? badName, string message)
     {
+        GameLogic.StartupFailure.Clear();
         using var capture = new LogCapture();
         var logged = capture.Entries;
         if (badName != null)
@@ -69,7 +70,8 @@ public class ProcedureTests : IDisposable
 
         _host.Step(2);
 
-        Assert.Contains(logged, e => e.Level == LogLevel.Error && e.Message == message);
+        Assert.Contains(logged, e => e.Level == LogLevel.Error && e.Message == "Start-up stopped at " + message);
+        Assert.Equal(message, GameLogic.StartupFailure.Reason);
         Assert.Empty(StageJournal.Entries);
         var e = Assert.Throws<GameFrameworkException>(() => _module.CurrentProcedure);
         Assert.Equal("You must initialize procedure first.", e.Message);

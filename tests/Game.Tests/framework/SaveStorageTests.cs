@@ -112,17 +112,73 @@ public class SaveStorageTests : IDisposable
     }
 
     [Theory]
-    [InlineData("", typeof(ArgumentException))] // shorter than the header
-    [InlineData("FFFFFFFFFFFFFF7F" + "01000000", typeof(ArgumentOutOfRangeException))] // time past the year 9999
-    [InlineData("0000000000000000" + "01000000" + "FF", typeof(InvalidProtocolBufferException))] // broken payload
-    public void A_blob_that_cannot_be_read_fails_the_load_and_can_be_retried(string hex, Type error)
+    [InlineData("short", "good", 1)] // the entry is shorter than the header: the file copy is read
+    [InlineData("far time", "good", 1)] // the entry's time is past the year 9999
+    [InlineData("bad payload", "good", 1)]
+    [InlineData("bad payload", "none", 1)] // no good copy: the save starts anew
+    [InlineData("short", "bad payload", 2)]
+    [InlineData("none", "short", 1)]
+    public void A_blob_that_cannot_be_read_is_kept_aside_and_the_next_good_copy_or_a_new_save_is_used(string entry, string file, int kept)
     {
-        using var world = new SaveWorld(_folder);
-        Preferences.SetString("SaveModel.bytes", Convert.ToBase64String(Convert.FromHexString(hex)));
-        Assert.Throws(error, () => world.Save.GetModel<SaveModel>());
+        byte[] good = Blob(new SaveModel { StoryModel = new StoryModel { StoryLevel = 1004 } }, 6);
+        byte[]? Stored(string kind) => kind switch
+        {
+            "good" => good,
+            "short" => Convert.FromHexString("0000"),
+            "far time" => Convert.FromHexString("FFFFFFFFFFFFFF7F" + "01000000"),
+            "bad payload" => Convert.FromHexString("0000000000000000" + "01000000" + "FF"),
+            _ => null,
+        };
+        if (Stored(file) is { } fileBytes)
+        {
+            File.WriteAllBytes(Path.Combine(_folder, "SaveModel.bytes"), fileBytes);
+        }
 
-        Preferences.DeleteKey("SaveModel.bytes");
-        Assert.NotNull(world.Save.GetModel<SaveModel>()); // nothing stored now: created
+        using var world = new SaveWorld(_folder);
+        GameLogic.StartupFailure.Clear();
+        if (Stored(entry) is { } entryBytes)
+        {
+            Preferences.SetString("SaveModel.bytes", Convert.ToBase64String(entryBytes));
+        }
+
+        var root = world.Save.GetModel<SaveModel>();
+        world.Host.Step();
+
+        var asides = Directory.GetFiles(_folder, "SaveModel.bytes.damaged-*");
+        Assert.Equal(kept, asides.Length);
+        if (entry != "none")
+        {
+            Assert.Equal(Stored(entry), Convert.FromBase64String(File.ReadAllText(asides.Single(a => a.EndsWith(".txt")))));
+        }
+
+        if (file == "good")
+        {
+            Assert.Equal(1004, root.StoryModel.StoryLevel);
+            world.Save.Save();
+            Assert.Equal(7, Counter(world.PreferenceBlob("SaveModel.bytes"))); // read back and written again by the next save
+            Assert.Empty(GameLogic.StartupFailure.Recoveries);
+            return;
+        }
+
+        Assert.Null(root.StoryModel); // a new save, written over the damaged copies that were kept
+        Assert.Equal(12, File.ReadAllBytes(world.FilePath("SaveModel.bytes")).Length);
+        string told = Assert.Single(GameLogic.StartupFailure.Recoveries);
+        Assert.Contains(file == "none" ? "there is no copy of it in the data folder" : "nor could its copy in the data folder", told);
+        Assert.All(asides, a => Assert.Contains(Path.GetFileName(a), told));
+    }
+
+    [Fact]
+    public void A_user_record_that_cannot_be_read_is_kept_aside_and_a_new_one_is_made()
+    {
+        File.WriteAllText(Path.Combine(_folder, PreferenceStore.FileName), """{ "UserData": { "string": "{ not json" } }""");
+        GameLogic.StartupFailure.Clear();
+        using var world = new SaveWorld(_folder);
+
+        Assert.NotEmpty(world.Save.UserInfo.Uuid);
+        string aside = Directory.GetFiles(_folder, "UserData.damaged-*.txt").Single();
+        Assert.Equal("{ not json", File.ReadAllText(aside));
+        Assert.Contains(Path.GetFileName(aside), Assert.Single(GameLogic.StartupFailure.Recoveries));
+        Assert.Equal(world.Save.UserInfo.Uuid, User.FromJson(Preferences.GetString("UserData")).Uuid);
     }
 
     [Fact]

@@ -49,12 +49,30 @@ public sealed class GameEntry : Behaviour
     protected override void Awake()
     {
         StartupFailure.Clear();
-        EventInterfaceHelper.Init();
         Time.TargetFrameRate = 60;
         EngineLog.ConsoleEnabled = Application.IsDebugBuild;
+        try
+        {
+            EventInterfaceHelper.Init();
+        }
+        catch (Exception e)
+        {
+            StartupFailure.Report("Registering the event senders", e);
+        }
     }
 
-    protected override void Start() => InitModules();
+    protected override void Start()
+    {
+        try
+        {
+            InitModules();
+        }
+        catch (Exception e)
+        {
+            // The loop stops at the module that failed and no handle is set; start-up cannot go on.
+            StartupFailure.Report("Starting the services", e);
+        }
+    }
 
     // When the boot scene goes without a shutdown (the world ends), no handle may go on pointing
     // at its destroyed modules.

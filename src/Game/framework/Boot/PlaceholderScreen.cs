@@ -55,13 +55,14 @@ public sealed class PlaceholderScreen : Drawable
 
         // Where start-up has got to, and a frame counter for checking the loop is alive.
         bool failed = GameLogic.StartupFailure.Reason != null;
-        float stageSize = (failed ? 18 : 22) * unit;
+        bool recovered = GameLogic.StartupFailure.Recoveries.Count > 0;
+        float stageSize = (failed || recovered ? 18 : 22) * unit;
         var lines = Wrap(r, StageText(), stageSize, w * 0.9f);
         float lineY = (h * 0.86f) - ((lines.Count - 1) * stageSize * 1.3f);
         foreach (string line in lines)
         {
             var linePx = r.MeasureText(line, stageSize);
-            r.DrawText(line, new Vector2((w - linePx.X) / 2, lineY), stageSize, failed ? Failure : Text);
+            r.DrawText(line, new Vector2((w - linePx.X) / 2, lineY), stageSize, failed ? Failure : recovered ? Accent : Text);
             lineY += stageSize * 1.3f;
         }
         string frame = "Frame " + Time.FrameCount.ToString(CultureInfo.InvariantCulture);
@@ -93,14 +94,19 @@ public sealed class PlaceholderScreen : Drawable
         return lines;
     }
 
-    /// <summary>"Start-up: Launch" and so on, from the procedure the chain is in.</summary>
+    /// <summary>
+    /// "Start-up: Launch" and so on, from the procedure the chain is in, or why start-up stopped;
+    /// then what start-up got past (damaged data kept aside and started anew).
+    /// </summary>
     public static string StageText()
     {
-        if (GameLogic.StartupFailure.Reason is { } reason)
-        {
-            return "Start-up stopped. " + reason;
-        }
+        string stage = GameLogic.StartupFailure.Reason is { } reason ? "Start-up stopped. " + reason : "Start-up: " + CurrentStage();
+        var recoveries = GameLogic.StartupFailure.Recoveries;
+        return recoveries.Count == 0 ? stage : stage + " " + string.Join(" ", recoveries);
+    }
 
+    private static string CurrentStage()
+    {
         var module = ModuleSystem.GetModule<IProcedureModule>();
         ProcedureBase? current = null;
         try
@@ -113,7 +119,7 @@ public sealed class PlaceholderScreen : Drawable
         }
 
         string name = current?.GetType().Name ?? "Booting";
-        return "Start-up: " + (name.StartsWith("Procedure", StringComparison.Ordinal) ? name["Procedure".Length..] : name);
+        return name.StartsWith("Procedure", StringComparison.Ordinal) ? name["Procedure".Length..] : name;
     }
 
     private static void DrawCar(IRenderer r, Vector2 c, float u)
