@@ -34,9 +34,15 @@ internal sealed class DiskWriteQueue
     public void SavePreferences() => _preferences = true;
 
     /// <summary>
-    /// Writes what waits: the files in the order first asked, then the preferences. A file that
-    /// cannot be written is logged and dropped; the next request for it writes it whole again.
+    /// Writes what waits: the preferences first, then the files in the order first asked. A file
+    /// that cannot be written is logged and dropped; the next request for it writes it whole again.
     /// </summary>
+    /// <remarks>
+    /// The preferences go first: the saves keep each file as the spare copy of a preference entry
+    /// and read the entry first. A process that ends between the writes then leaves the preferences
+    /// whole and new, or whole and old with every file old too; files first could leave a new file
+    /// beside old preferences that lack its entry, and a load would mix the two saves.
+    /// </remarks>
     public void Flush(PreferenceStore preferences)
     {
         if (IsEmpty)
@@ -48,6 +54,11 @@ internal sealed class DiskWriteQueue
         bool savePreferences = _preferences;
         _files.Clear();
         _preferences = false;
+        if (savePreferences && preferences.FilePath != null && preferences.Save())
+        {
+            Writes++;
+        }
+
         foreach (var (path, bytes) in files)
         {
             try
@@ -59,11 +70,6 @@ internal sealed class DiskWriteQueue
             {
                 EngineLog.Error($"The file '{path}' could not be written: {e.Message}");
             }
-        }
-
-        if (savePreferences && preferences.FilePath != null && preferences.Save())
-        {
-            Writes++;
         }
     }
 }

@@ -21,6 +21,7 @@ public class ProcedureTests : IDisposable
     public void Dispose()
     {
         ModuleSystem.ShutdownModules();
+        GameLogic.StartupFailure.Clear();
         _host.Dispose();
     }
 
@@ -75,6 +76,45 @@ public class ProcedureTests : IDisposable
         Assert.Empty(StageJournal.Entries);
         var e = Assert.Throws<GameFrameworkException>(() => _module.CurrentProcedure);
         Assert.Equal("You must initialize procedure first.", e.Message);
+    }
+
+    [Theory]
+    [InlineData(false)] // the entrance fails as it is entered, at the end of the first frame
+    [InlineData(true)] // it fails in its update
+    public void A_stage_that_fails_stops_start_up_on_screen_logged_once(bool inUpdate)
+    {
+        GameLogic.StartupFailure.Clear();
+        using var log = new LogCapture();
+        StageBroken.InUpdate = inUpdate;
+        Boot(Name<StageBroken>(), Name<StageBroken>());
+
+        Assert.True(_host.StepUntil(() => GameLogic.StartupFailure.Reason != null, 5));
+
+        Assert.Equal("The start-up stage StageBroken: the stage broke", GameLogic.StartupFailure.Reason);
+        Assert.Single(log.Entries, e => e.Level == LogLevel.Exception);
+    }
+}
+
+public sealed class StageBroken : ProcedureBase
+{
+    public static bool InUpdate { get; set; }
+
+    protected internal override void OnEnter(IFsm<IProcedureManager> procedureOwner)
+    {
+        base.OnEnter(procedureOwner);
+        if (!InUpdate)
+        {
+            throw new InvalidOperationException("the stage broke");
+        }
+    }
+
+    protected internal override void OnUpdate(IFsm<IProcedureManager> procedureOwner)
+    {
+        base.OnUpdate(procedureOwner);
+        if (InUpdate)
+        {
+            throw new InvalidOperationException("the stage broke");
+        }
     }
 }
 

@@ -12,7 +12,11 @@ public class SaveStorageTests : IDisposable
 
     public SaveStorageTests() => Directory.CreateDirectory(_folder);
 
-    public void Dispose() => Directory.Delete(_folder, recursive: true);
+    public void Dispose()
+    {
+        GameLogic.StartupFailure.Clear();
+        Directory.Delete(_folder, recursive: true);
+    }
 
     private static int Counter(byte[] blob) => BinaryPrimitives.ReadInt32LittleEndian(blob.AsSpan(8));
 

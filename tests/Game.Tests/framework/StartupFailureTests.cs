@@ -18,12 +18,17 @@ public class StartupFailureTests : IDisposable
         StartupFailure.Clear();
     }
 
-    public void Dispose() => Directory.Delete(_folder, recursive: true);
+    public void Dispose()
+    {
+        StartupFailure.Clear();
+        Directory.Delete(_folder, recursive: true);
+    }
 
     private static ProcedureBase? Stage => ModuleSystem.GetModule<IProcedureModule>()?.CurrentProcedure;
 
     [Theory]
     [InlineData("throwing module", "Start-up stopped. Starting the services: the broken module broke", true)]
+    [InlineData("throwing listener", "Start-up stopped. Setting up the asset package: the listener broke", true)]
     [InlineData("failed package set-up", "Start-up stopped. Setting up the asset package: The package 'DefaultPackage' has no manifest", false)] // the package manager's reason, no exception
     public void A_failure_stops_start_up_on_the_title_card_with_its_stage_and_reason(string failure, string shown, bool withTrace)
     {
@@ -31,13 +36,18 @@ public class StartupFailureTests : IDisposable
         using var log = new LogCapture();
         using (var world = new BootWorld(_folder, renderer))
         {
-            if (failure == "throwing module")
+            switch (failure)
             {
-                SceneManager.SceneLoaded += AddBrokenModule;
-            }
-            else
-            {
-                Application.StreamingAssetsPath = Path.Combine(_folder, "no package here");
+                case "throwing module":
+                    SceneManager.SceneLoaded += AddBrokenModule;
+                    break;
+                case "throwing listener":
+                    world.Host.Step();
+                    GameEvent.AddEventListener("RefreshVersion", () => throw new InvalidOperationException("the listener broke"));
+                    break;
+                default:
+                    Application.StreamingAssetsPath = Path.Combine(_folder, "no package here");
+                    break;
             }
 
             Assert.True(world.Host.StepUntil(() => StartupFailure.Reason != null, 90), "start-up stalled without saying why: " + PlaceholderScreen.StageText());
@@ -46,9 +56,9 @@ public class StartupFailureTests : IDisposable
 
             Assert.StartsWith(shown, PlaceholderScreen.StageText());
             Assert.Contains(PlaceholderScreen.StageText(), string.Join(" ", renderer.Texts));
-            // The cause, with its trace when it is an exception; what fails after it because of it is only logged.
-            var logged = log.Entries.First(e => e.Message.StartsWith("Start-up stopped at ", StringComparison.Ordinal));
-            Assert.Equal(withTrace, logged.Exception?.StackTrace != null);
+            // Logged, the cause with its trace once when it is an exception.
+            Assert.Contains(log.Entries, e => e.Message.StartsWith("Start-up stopped at ", StringComparison.Ordinal));
+            Assert.Equal(withTrace ? 1 : 0, log.Entries.Count(e => e.Exception?.StackTrace != null));
 
             world.Host.RequestClose();
             world.Host.Step();

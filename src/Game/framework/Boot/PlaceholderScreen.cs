@@ -118,8 +118,7 @@ public sealed class PlaceholderScreen : Drawable
             // The machine is built in the first frame; until then there is no stage.
         }
 
-        string name = current?.GetType().Name ?? "Booting";
-        return name.StartsWith("Procedure", StringComparison.Ordinal) ? name["Procedure".Length..] : name;
+        return ProcedureBase.StageName(current?.GetType().FullName);
     }
 
     private static void DrawCar(IRenderer r, Vector2 c, float u)

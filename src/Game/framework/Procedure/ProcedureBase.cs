@@ -12,4 +12,16 @@ public abstract class ProcedureBase : FsmState<IProcedureManager>
     protected internal override void OnLeave(IFsm<IProcedureManager> procedureOwner, bool isShutdown) => base.OnLeave(procedureOwner, isShutdown);
 
     protected internal override void OnDestroy(IFsm<IProcedureManager> procedureOwner) => base.OnDestroy(procedureOwner);
+
+    /// <summary>The stage as start-up names it: "Launch" for "GameLogic.ProcedureLaunch"; "Booting" before any.</summary>
+    public static string StageName(string? typeName)
+    {
+        if (string.IsNullOrEmpty(typeName))
+        {
+            return "Booting";
+        }
+
+        string name = typeName[(typeName.LastIndexOf('.') + 1)..];
+        return name.StartsWith("Procedure", StringComparison.Ordinal) && name.Length > "Procedure".Length ? name["Procedure".Length..] : name;
+    }
 }

@@ -51,7 +51,14 @@ public sealed class ProcedureModule : Module, IProcedureModule
         }
 
         yield return WaitForEndOfFrame.Instance;
-        Manager.StartProcedure(m_EntranceProcedure!.GetType());
+        try
+        {
+            Manager.StartProcedure(m_EntranceProcedure!.GetType());
+        }
+        catch (Exception e)
+        {
+            StartupFailure.Report("The start-up stage " + ProcedureBase.StageName(m_EntranceProcedureTypeName), e);
+        }
     }
 
     /// <summary>

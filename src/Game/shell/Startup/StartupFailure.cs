@@ -23,8 +23,14 @@ public static class StartupFailure
     /// </summary>
     public static void Report(string stage, Exception error)
     {
+        string reason = $"{stage}: {error.Message}";
+        if (reason == Reason)
+        {
+            return; // the same failure again, as a stage that fails in every frame does
+        }
+
         EngineLog.Exception("Start-up stopped at " + stage, error);
-        Reason ??= $"{stage}: {error.Message}";
+        Reason ??= reason;
     }
 
     /// <summary>Stops start-up at the stage for a reason that is no exception.</summary>
