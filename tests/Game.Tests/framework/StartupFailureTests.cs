@@ -58,7 +58,7 @@ public class StartupFailureTests : IDisposable
             Assert.Contains(PlaceholderScreen.StageText(), string.Join(" ", renderer.Texts));
             // Logged, the cause with its trace once when it is an exception.
             Assert.Contains(log.Entries, e => e.Message.StartsWith("Start-up stopped at ", StringComparison.Ordinal));
-            Assert.Equal(withTrace ? 1 : 0, log.Entries.Count(e => e.Exception?.StackTrace != null));
+            Assert.Equal(withTrace ? 1 : 0, log.Entries.Count(e => e.Exception?.StackTrace != null && shown.EndsWith(e.Exception.Message, StringComparison.Ordinal)));
 
             world.Host.RequestClose();
             world.Host.Step();

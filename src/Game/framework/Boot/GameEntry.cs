@@ -49,16 +49,9 @@ public sealed class GameEntry : Behaviour
     protected override void Awake()
     {
         StartupFailure.Clear();
+        EventInterfaceHelper.Init();
         Time.TargetFrameRate = 60;
         EngineLog.ConsoleEnabled = Application.IsDebugBuild;
-        try
-        {
-            EventInterfaceHelper.Init();
-        }
-        catch (Exception e)
-        {
-            StartupFailure.Report("Registering the event senders", e);
-        }
     }
 
     protected override void Start()

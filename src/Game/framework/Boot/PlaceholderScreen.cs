@@ -102,7 +102,7 @@ public sealed class PlaceholderScreen : Drawable
     {
         string stage = GameLogic.StartupFailure.Reason is { } reason ? "Start-up stopped. " + reason : "Start-up: " + CurrentStage();
         var recoveries = GameLogic.StartupFailure.Recoveries;
-        return recoveries.Count == 0 ? stage : stage + " " + string.Join(" ", recoveries);
+        return recoveries.Count == 0 ? stage : stage.TrimEnd('.') + ". " + string.Join(" ", recoveries);
     }
 
     private static string CurrentStage()

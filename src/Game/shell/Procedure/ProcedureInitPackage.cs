@@ -35,34 +35,36 @@ public sealed class ProcedureInitPackage : ProcedureBase
         {
             await InitPackage(resources, playMode);
         }
-        catch (Exception e)
+        catch (Exception e) when (IsCurrent)
         {
             StartupFailure.Report(Stage, e);
         }
     }
 
+    private bool IsCurrent => IsCurrentIn(_procedureOwner);
+
     private async Task InitPackage(IResourceModule resources, int playMode)
     {
         var operation = await resources.InitPackage(string.Empty);
+        if (!IsCurrent)
+        {
+            return;
+        }
+
         if (operation is not { Status: OperationStatus.Succeed })
         {
             StartupFailure.Report(Stage, operation == null ? "the package was set up before" : string.IsNullOrEmpty(operation.Error) ? "the set-up did not succeed" : operation.Error);
             return;
         }
 
-        if (_procedureOwner == null || _procedureOwner.CurrentState != this)
-        {
-            return;
-        }
-
         GameEvent.Send("RefreshVersion");
         if (playMode == 0)
         {
-            ChangeState<ProcedureLogin>(_procedureOwner);
+            ChangeState<ProcedureLogin>(_procedureOwner!);
         }
         else if (playMode == 1)
         {
-            ChangeState<ProcedureInitResources>(_procedureOwner);
+            ChangeState<ProcedureInitResources>(_procedureOwner!);
         }
         else
         {
