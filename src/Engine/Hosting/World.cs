@@ -33,6 +33,9 @@ internal sealed class World
 
     public PackageSystem Packages { get; } = new();
 
+    /// <summary>Cameras, virtual cameras and tagged objects, kept as they come and go.</summary>
+    public Registries Registries { get; } = new();
+
     /// <summary>Template objects built by code, by location (<see cref="CodeAssets"/>).</summary>
     public Dictionary<string, Func<GameObject>> Templates { get; } = new(StringComparer.Ordinal);
 

@@ -4,6 +4,7 @@ namespace Motorsmith.Engine;
 /// An image the backend can draw, made by <see cref="IRenderer.CreateTexture"/> or
 /// <see cref="IRenderer.LoadTexture"/>. It lives until the backend releases it.
 /// </summary>
+[SharedAsset]
 public sealed class Texture
 {
     public Texture(string name, int width, int height, object? native = null)

@@ -4,6 +4,7 @@ namespace Motorsmith.Engine;
 /// A font as the backend loaded it. <see cref="Default"/> is the game's one UI font, which covers
 /// Latin, Chinese, Japanese and Korean.
 /// </summary>
+[SharedAsset]
 public sealed class Font
 {
     /// <summary>Where the UI font is shipped, relative to the program's folder.</summary>

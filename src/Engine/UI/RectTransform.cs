@@ -21,49 +21,79 @@ public class RectTransform : Transform
 
     // Components that the UI pass needs on every element, registered while they are enabled so the
     // pass never searches component lists.
+    [NonSerialized]
     internal Graphic? Graphic;
+    [NonSerialized]
     internal CanvasGroup? Group;
+    [NonSerialized]
     internal Mask? Mask;
+    [NonSerialized]
     internal LayoutGroup? LayoutGroup;
+    [NonSerialized]
     internal ContentSizeFitter? Fitter;
+    [NonSerialized]
     internal LayoutElement? LayoutElement;
+    [NonSerialized]
     internal Canvas? Canvas;
 
     // Results of the last UI pass.
+    [NonSerialized]
     internal Rect PassRect;
+    [NonSerialized]
     internal Matrix3x2 PassLocalToScreen;
+    [NonSerialized]
     internal Rect PassScreenBounds;
 
     public Vector2 AnchorMin
     {
         get => _anchorMin;
-        set => _anchorMin = value;
+        set
+        {
+            _anchorMin = value;
+            InvalidateWorld();
+        }
     }
 
     public Vector2 AnchorMax
     {
         get => _anchorMax;
-        set => _anchorMax = value;
+        set
+        {
+            _anchorMax = value;
+            InvalidateWorld();
+        }
     }
 
     public Vector2 Pivot
     {
         get => _pivot;
-        set => _pivot = value;
+        set
+        {
+            _pivot = value;
+            InvalidateWorld();
+        }
     }
 
     /// <summary>The size beyond the span of the anchors (the size itself when both anchors coincide).</summary>
     public Vector2 SizeDelta
     {
         get => _sizeDelta;
-        set => _sizeDelta = value;
+        set
+        {
+            _sizeDelta = value;
+            InvalidateWorld();
+        }
     }
 
     /// <summary>The pivot's position relative to the anchors' reference point.</summary>
     public Vector2 AnchoredPosition
     {
         get => _anchoredPosition;
-        set => _anchoredPosition = value;
+        set
+        {
+            _anchoredPosition = value;
+            InvalidateWorld();
+        }
     }
 
     /// <summary>The bottom-left corner's distance from the lower anchor.</summary>
@@ -75,6 +105,7 @@ public class RectTransform : Transform
             var offset = value - OffsetMin;
             _sizeDelta -= offset;
             _anchoredPosition += offset * (Vector2.One - _pivot);
+            InvalidateWorld();
         }
     }
 
@@ -87,6 +118,7 @@ public class RectTransform : Transform
             var offset = value - OffsetMax;
             _sizeDelta += offset;
             _anchoredPosition += offset * _pivot;
+            InvalidateWorld();
         }
     }
 
@@ -103,6 +135,7 @@ public class RectTransform : Transform
             Resolve(ParentRect, out _, out var position);
             _anchoredPosition += new Vector2(value.X, value.Y) - position;
             _z = value.Z;
+            InvalidateWorld();
         }
     }
 
@@ -129,6 +162,7 @@ public class RectTransform : Transform
         int i = (int)axis;
         float span = (i == 0 ? parent.X * (_anchorMax.X - _anchorMin.X) : parent.Y * (_anchorMax.Y - _anchorMin.Y));
         _sizeDelta = i == 0 ? _sizeDelta with { X = size - span } : _sizeDelta with { Y = size - span };
+        InvalidateWorld();
     }
 
     /// <summary>
@@ -143,6 +177,7 @@ public class RectTransform : Transform
         _pivot = new Vector2(0, 1);
         _sizeDelta = new Vector2(width, height);
         _anchoredPosition = new Vector2(x, -y);
+        InvalidateWorld();
     }
 
     /// <summary>Anchors at both corners of the parent and no offsets: the element fills its parent.</summary>
@@ -152,6 +187,7 @@ public class RectTransform : Transform
         _anchorMax = Vector2.One;
         _sizeDelta = Vector2.Zero;
         _anchoredPosition = Vector2.Zero;
+        InvalidateWorld();
     }
 
     /// <summary>The four corners in local space: bottom left, top left, top right, bottom right.</summary>
@@ -191,18 +227,6 @@ public class RectTransform : Transform
     }
 
     internal static Rect LocalRect(Vector2 size, Vector2 pivot) => new(-pivot.X * size.X, -pivot.Y * size.Y, size.X, size.Y);
-
-    internal override void ResetForClone()
-    {
-        base.ResetForClone();
-        Graphic = null;
-        Group = null;
-        Mask = null;
-        LayoutGroup = null;
-        Fitter = null;
-        LayoutElement = null;
-        Canvas = null;
-    }
 }
 
 public enum Axis

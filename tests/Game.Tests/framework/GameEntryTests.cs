@@ -241,17 +241,16 @@ public class GameEntryTests : IDisposable
     }
 }
 
-/// <summary>A headless world that boots the scene "main" from clean static state.</summary>
+/// <summary>A headless world that boots the scene "main", or what <c>start</c> loads, from clean static state.</summary>
 public sealed class BootWorld : IDisposable
 {
-    public BootWorld(string? dataFolder = null, IRenderer? renderer = null)
+    public BootWorld(string? dataFolder = null, IRenderer? renderer = null, Action? start = null)
     {
         ModuleSystem.ShutdownModules();
         SaveModule.ForgetLoadedModels();
         RealtimeDatabase.UseBackend(null);
         Host = new HeadlessHost(dataFolder, renderer: renderer);
-        MainScene.Register();
-        SceneManager.LoadSceneAsync(MainScene.Name);
+        (start ?? StartMain)();
     }
 
     public HeadlessHost Host { get; }
@@ -262,6 +261,12 @@ public sealed class BootWorld : IDisposable
         Host.Step();
         GameEntry.saveModel!.GameModel = new GameModel();
         GameEntry.SaveModule!.Save();
+    }
+
+    private static void StartMain()
+    {
+        MainScene.Register();
+        SceneManager.LoadSceneAsync(MainScene.Name);
     }
 
     public void Dispose()
