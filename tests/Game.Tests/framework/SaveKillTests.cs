@@ -58,7 +58,7 @@ public class SaveKillTests(ITestOutputHelper output)
                 continue;
             }
 
-            var result = Check(run, written);
+            var result = Check(run, written, folder);
             results.AddRange(Enumerable.Repeat(result, pending));
             pending = last ? 0 : 1;
             if (result.Problem != null)
@@ -72,8 +72,15 @@ public class SaveKillTests(ITestOutputHelper output)
         return results;
     }
 
-    private static KillResult Check(ChildRun run, int written)
+    private static KillResult Check(ChildRun run, int written, string folder)
     {
+        // A copy the load found damaged is kept aside: even one that a good copy made up for means a
+        // write was not whole.
+        if (Directory.GetFiles(folder, "*.corrupt-*").Concat(Directory.GetFiles(folder, "*.damaged-*")).FirstOrDefault() is { } damaged)
+        {
+            return new KillResult(written, -1, "a damaged copy was found: " + Path.GetFileName(damaged));
+        }
+
         if (run.Loaded is not { } loaded)
         {
             return new KillResult(written, -1, "the save could not be loaded: " + run.Error);
