@@ -22,9 +22,12 @@ public static class SaveBenchmark
             module.GetModel<FootBallEventMsg>();
 
             // Save() itself, as game code pays it after each change; then the end of a frame that
-            // saved, where the disk gets that frame's saves once (forced to disk).
+            // saved, where the frame hands its saves to the writer; then the writer, which forces
+            // the files to disk while later frames run.
+            host.WaitsForDiskWrites = false;
             var saveTimes = new List<double>();
             var frameTimes = new List<double>();
+            var writeTimes = new List<double>();
             for (int i = 0; i < saves; i++)
             {
                 var watch = Stopwatch.StartNew();
@@ -33,11 +36,15 @@ public static class SaveBenchmark
                 watch.Restart();
                 host.Step();
                 frameTimes.Add(watch.Elapsed.TotalMilliseconds);
+                watch.Restart();
+                DiskWrites.Flush();
+                writeTimes.Add(watch.Elapsed.TotalMilliseconds);
             }
 
             long bytes = new FileInfo(Path.Combine(folder, "SaveModel.bytes")).Length;
             Console.WriteLine($"Save() of 4 messages ({bytes} bytes of root save), {saves} runs: {Figures(saveTimes)}");
-            Console.WriteLine($"Frame that saved (one write of 4 mirror files and the preferences, each forced to disk), {saves} runs: {Figures(frameTimes)}");
+            Console.WriteLine($"Frame that saved, on the main thread: {Figures(frameTimes)}");
+            Console.WriteLine($"Its write on the writer thread (the preferences and 4 mirror files, each forced to disk): {Figures(writeTimes)}");
         }
         finally
         {

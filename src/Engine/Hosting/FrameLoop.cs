@@ -13,7 +13,7 @@ namespace Motorsmith.Engine;
 /// <item>draw;</item>
 /// <item>routines waiting for the end of the frame;</item>
 /// <item>deferred destroys;</item>
-/// <item>the files that waited for the end of the frame are written (<see cref="DiskWrites"/>).</item>
+/// <item>the files that waited for the end of the frame go to the writer (<see cref="DiskWrites"/>).</item>
 /// </list>
 /// </summary>
 internal static class FrameLoop
@@ -57,8 +57,8 @@ internal static class FrameLoop
             // 9. Deferred destroys.
             world.Lifecycle.RunDestroys();
 
-            // 10. The frame's saves reach the disk, once.
-            world.DiskWrites.Flush(world.Preferences);
+            // 10. The frame's saves go to the disk, once, without the frame waiting for it.
+            world.DiskWrites.Hand(world.Preferences);
         }
         finally
         {

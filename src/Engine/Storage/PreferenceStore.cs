@@ -71,6 +71,9 @@ public sealed class PreferenceStore
         }
     }
 
+    /// <summary>The store as its file holds it, for a write elsewhere (the end-of-frame writer).</summary>
+    internal byte[] ToFileBytes() => System.Text.Encoding.UTF8.GetBytes(Serialize());
+
     private static string Check(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
