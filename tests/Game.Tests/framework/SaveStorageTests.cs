@@ -232,6 +232,28 @@ public class SaveStorageTests : IDisposable
         Assert.Equal(writes + 3, DiskWrites.Count);
     }
 
+    [Fact]
+    public void Frames_that_do_not_wait_for_the_writer_still_leave_the_last_save_on_disk()
+    {
+        using var world = new SaveWorld(_folder);
+        var root = world.Save.GetModel<SaveModel>();
+        world.Host.Step();
+        world.Host.WaitsForDiskWrites = false; // as the desktop runs
+        long writes = DiskWrites.Count;
+
+        for (int level = 1; level <= 30; level++)
+        {
+            root.StoryModel = new StoryModel { StoryLevel = level };
+            world.Save.Save();
+            world.Host.Step();
+        }
+
+        DiskWrites.Flush();
+        Assert.InRange(DiskWrites.Count - writes, 2, 30 * 2); // at most one write of each file a frame
+        Assert.Equal(world.PreferenceBlob("SaveModel.bytes"), File.ReadAllBytes(world.FilePath("SaveModel.bytes")));
+        Assert.Equal(world.PreferenceBlob("SaveModel.bytes"), ReadStoredPreferenceBlob("SaveModel.bytes"));
+    }
+
     [Theory]
     [InlineData("pause")]
     [InlineData("quit")]
