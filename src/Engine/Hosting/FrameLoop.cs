@@ -12,7 +12,8 @@ namespace Motorsmith.Engine;
 /// <item>LateUpdate;</item>
 /// <item>draw: world sprites, the scene's drawables, the canvases;</item>
 /// <item>routines waiting for the end of the frame;</item>
-/// <item>deferred destroys.</item>
+/// <item>deferred destroys;</item>
+/// <item>the files that waited for the end of the frame go to the writer (<see cref="DiskWrites"/>).</item>
 /// </list>
 /// </summary>
 internal static class FrameLoop
@@ -57,6 +58,9 @@ internal static class FrameLoop
 
             // 9. Deferred destroys.
             world.Lifecycle.RunDestroys();
+
+            // 10. The frame's saves go to the disk, once, without the frame waiting for it.
+            world.DiskWrites.Hand(world.Preferences);
         }
         finally
         {
@@ -64,7 +68,7 @@ internal static class FrameLoop
         }
     }
 
-    /// <summary>Raises quit once: the quit hooks, then the preferences are flushed.</summary>
+    /// <summary>Raises quit once: the quit hooks, then the preferences and every waiting file are written.</summary>
     public static void RaiseQuit(World world)
     {
         if (world.App.QuitRaised)
@@ -79,7 +83,8 @@ internal static class FrameLoop
         {
             world.Lifecycle.RaiseQuit();
             SafeInvoke(world.App.Quitting, "Quitting");
-            world.Preferences.Save();
+            world.DiskWrites.SavePreferences();
+            world.DiskWrites.Flush(world.Preferences);
         }
         finally
         {
@@ -105,6 +110,12 @@ internal static class FrameLoop
                 {
                     EngineLog.Exception("PauseChanged", e);
                 }
+            }
+
+            // What the pause hooks saved must be on disk before the platform may end the process.
+            if (paused)
+            {
+                world.DiskWrites.Flush(world.Preferences);
             }
         }
 

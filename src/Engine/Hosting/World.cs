@@ -41,6 +41,8 @@ internal sealed class World
 
     public PreferenceStore Preferences { get; set; } = PreferenceStore.InMemory();
 
+    public DiskWriteQueue DiskWrites { get; } = new();
+
     public ApplicationState App { get; } = new();
 
     public List<EngineSystem> Systems { get; } = new();
