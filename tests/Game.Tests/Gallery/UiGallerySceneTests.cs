@@ -1,5 +1,5 @@
 using System.Numerics;
-using Framework.Gallery;
+using Dev;
 using Motorsmith.Desktop;
 using Motorsmith.Engine;
 

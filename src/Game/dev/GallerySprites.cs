@@ -1,7 +1,8 @@
+using Framework;
 using System.Numerics;
 using Motorsmith.Engine;
 
-namespace Framework.Gallery;
+namespace Dev;
 
 /// <summary>
 /// The gallery's art, drawn in code to the theme's corner radius and background: white shapes with
