@@ -1,13 +1,23 @@
+using System.Collections.Concurrent;
+
 namespace Motorsmith.Engine;
 
 /// <summary>
 /// All engine state of one run: objects and scenes, time, routines, the main-thread queue,
-/// preferences and the application flags. A host creates a fresh world, so each test starts clean;
-/// only one world is current at a time.
+/// preferences, the wall clock, the application flags and the game's own per-world state
+/// (<see cref="WorldLocal{T}"/>). A host creates a fresh world, so each run starts clean.
 /// </summary>
+/// <remarks>
+/// The current world is an async-local slot: it flows with the execution context into awaits,
+/// tasks, timers and worker-thread continuations started from it, so work a world began still finds
+/// that world on any thread, and worlds of hosts side by side (tests in parallel) never meet. A host
+/// makes its world current when it is made and for every frame and callback it runs.
+/// </remarks>
 internal sealed class World
 {
-    private static World? _current;
+    private static readonly AsyncLocal<World?> Ambient = new();
+
+    private readonly ConcurrentDictionary<object, object> _locals = new(ReferenceEqualityComparer.Instance);
 
     public World()
     {
@@ -18,8 +28,27 @@ internal sealed class World
         Tasks = new MainThreadQueue(Time);
     }
 
-    /// <summary>The world of the current host (an idle one when no host has been made).</summary>
-    public static World Current => _current ??= new World();
+    /// <summary>
+    /// The world of the current flow. Where no host made one current, an idle world is made for
+    /// this flow, so code run outside any host (a plain unit test) still has a world of its own.
+    /// </summary>
+    public static World Current
+    {
+        get
+        {
+            var world = Ambient.Value;
+            if (world == null)
+            {
+                world = new World();
+                Ambient.Value = world;
+            }
+
+            return world;
+        }
+    }
+
+    /// <summary>The world of the current flow, or null on a thread no world runs on (a finalizer).</summary>
+    public static World? CurrentOrNull => Ambient.Value;
 
     public TimeState Time { get; }
 
@@ -36,7 +65,12 @@ internal sealed class World
     /// <summary>Template objects built by code, by location (<see cref="CodeAssets"/>).</summary>
     public Dictionary<string, Func<GameObject>> Templates { get; } = new(StringComparer.Ordinal);
 
+    /// <summary>Built-in resources registered by code, by path (<see cref="Resources"/>); locked on use.</summary>
+    public Dictionary<string, Lazy<object>> RegisteredResources { get; } = new(StringComparer.Ordinal);
+
     public PreferenceStore Preferences { get; set; } = PreferenceStore.InMemory();
+
+    public IWallClock Clock { get; set; } = new SystemClock();
 
     public ApplicationState App { get; } = new();
 
@@ -46,9 +80,28 @@ internal sealed class World
 
     public IRenderer Renderer { get; set; } = new NullRenderer();
 
-    public static World Reset()
+    /// <summary>The UI font loaded through this world's renderer, once asked for.</summary>
+    public Font? DefaultFont { get; set; }
+
+    /// <summary>Makes this world the current one of the calling flow (and of the work it starts).</summary>
+    public void MakeCurrent() => Ambient.Value = this;
+
+    /// <summary>The value of a per-world slot, made by <paramref name="create"/> on first use.</summary>
+    public object GetLocal(object key, Func<object> create)
     {
-        _current = new World();
-        return _current;
+        if (_locals.TryGetValue(key, out var value))
+        {
+            return value;
+        }
+
+        // Made under a lock so two threads of one world never see two values.
+        lock (_locals)
+        {
+            return _locals.TryGetValue(key, out value) ? value : _locals[key] = create();
+        }
     }
+
+    public bool TryGetLocal(object key, out object? value) => _locals.TryGetValue(key, out value);
+
+    public void SetLocal(object key, object value) => _locals[key] = value;
 }

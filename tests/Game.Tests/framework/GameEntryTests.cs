@@ -241,14 +241,11 @@ public class GameEntryTests : IDisposable
     }
 }
 
-/// <summary>A headless world that boots the scene "main" from clean static state.</summary>
+/// <summary>A headless world that boots the scene "main".</summary>
 public sealed class BootWorld : IDisposable
 {
     public BootWorld(string? dataFolder = null, IRenderer? renderer = null)
     {
-        ModuleSystem.ShutdownModules();
-        SaveModule.ForgetLoadedModels();
-        RealtimeDatabase.UseBackend(null);
         Host = new HeadlessHost(dataFolder, renderer: renderer);
         MainScene.Register();
         SceneManager.LoadSceneAsync(MainScene.Name);
@@ -264,11 +261,5 @@ public sealed class BootWorld : IDisposable
         GameEntry.SaveModule!.Save();
     }
 
-    public void Dispose()
-    {
-        ModuleSystem.ShutdownModules();
-        SaveModule.ForgetLoadedModels();
-        GameEvent.EventMgr.Clear();
-        Host.Dispose();
-    }
+    public void Dispose() => Host.Dispose();
 }

@@ -13,8 +13,10 @@ public sealed class SaveModule : Module, ISaveModule
     public const string Suffix = ".bytes";
     public const string UserData = "UserData";
 
-    // One map for the whole process: the loaded messages outlive a restart of the boot scene.
-    private static readonly List<KeyValuePair<Type, IMessage>> _modelDic = new();
+    // One map per world: the loaded messages outlive a restart of the boot scene.
+    private static readonly WorldLocal<List<KeyValuePair<Type, IMessage>>> Models = new(static () => new List<KeyValuePair<Type, IMessage>>());
+
+    private static List<KeyValuePair<Type, IMessage>> _modelDic => Models.Value;
 
     private SaveFileIO? _saveFileIO;
     private int _saveCount;
@@ -144,9 +146,6 @@ public sealed class SaveModule : Module, ISaveModule
             throw;
         }
     }
-
-    /// <summary>Forgets every loaded message. The process-wide map otherwise lives as long as the process; tests start clean with this.</summary>
-    internal static void ForgetLoadedModels() => _modelDic.Clear();
 
     private void Load<T>()
         where T : IMessage<T>, new()

@@ -8,7 +8,13 @@ namespace GameLogic;
 /// </summary>
 public static class StartupFailure
 {
-    public static string? Reason { get; private set; }
+    private static readonly WorldLocal<string?> Stored = new(static () => null);
+
+    public static string? Reason
+    {
+        get => Stored.Value;
+        private set => Stored.Value = value;
+    }
 
     public static void Report(string stage, Exception error)
     {

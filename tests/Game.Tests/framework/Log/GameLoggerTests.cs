@@ -7,13 +7,7 @@ public class GameLoggerTests : IDisposable
 {
     private readonly LogCapture _log = new();
 
-    public GameLoggerTests() => GameLogger.ResetForTests();
-
-    public void Dispose()
-    {
-        GameLogger.ResetForTests();
-        _log.Dispose();
-    }
+    public void Dispose() => _log.Dispose();
 
     [Fact]
     public void Before_Init_the_writers_write_nothing_and_nothing_is_captured()

@@ -205,11 +205,9 @@ public class PackageSetUpTests
         using var files = new TestPackage();
         using var host = new HeadlessHost();
         Resources.Folder = Path.Combine(files.Root, "Resources");
-        StreamingAssetsHelper.Reset();
         Assert.True(new GameQueryServices().Query("DefaultPackage", "text.bundle", "not the crc"));
         Assert.False(new GameQueryServices().Query("DefaultPackage", "other.bundle", string.Empty));
         Assert.False(new GameQueryServices().Query("Elsewhere", "text.bundle", string.Empty));
-        StreamingAssetsHelper.Reset();
 
         var remote = new ResourceManager.RemoteServices(string.Empty, "https://fallback");
         Assert.Equal("/art.bundle", remote.GetRemoteMainURL("art.bundle"));
