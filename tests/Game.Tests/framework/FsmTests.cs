@@ -11,7 +11,6 @@ public class FsmTests : IDisposable
     public FsmTests()
     {
         Journal.Clear();
-        ModuleSystem.ShutdownModules();
         _module = new Motorsmith.Engine.GameObject("Fsm").AddComponent<FsmModule>();
     }
 

@@ -8,11 +8,7 @@ public class ModuleRegistryTests : IDisposable
     private static List<string> Calls => Recorded.Calls;
     private readonly HeadlessHost _host = new();
 
-    public ModuleRegistryTests()
-    {
-        Calls.Clear();
-        ModuleSystem.ShutdownModules();
-    }
+    public ModuleRegistryTests() => Calls.Clear();
 
     public void Dispose()
     {

@@ -11,7 +11,6 @@ public class ProcedureTests : IDisposable
     public ProcedureTests()
     {
         StageJournal.Entries.Clear();
-        ModuleSystem.ShutdownModules();
         var boot = new GameObject("Boot");
         boot.SetActive(false); // set the scene data before the components wake
         boot.AddComponent<FsmModule>();

@@ -28,7 +28,7 @@ public class GameLoggerTests : IDisposable
     {
         using var host = new HeadlessHost();
         GameLogger.Init(mask, outputFile: false);
-        _log.Entries.Clear();
+        _log.Clear();
 
         GameLogger.Log("info");
         GameLogger.LogWarning("warning");
@@ -80,7 +80,7 @@ public class GameLoggerTests : IDisposable
         using var host = new HeadlessHost();
         GameLogger.Init(0, outputFile: true);
         Directory.CreateDirectory(GameLogger.LogFilePath); // a folder where the file should be
-        _log.Entries.Clear();
+        _log.Clear();
 
         EngineLog.Info("first");
         EngineLog.Info("second");

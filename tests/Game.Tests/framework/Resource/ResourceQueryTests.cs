@@ -225,7 +225,6 @@ public class PackageSetUpTests
     [Fact]
     public void Without_an_object_pool_module_the_manager_cannot_start()
     {
-        ModuleSystem.ShutdownModules();
         using var host = new HeadlessHost();
         var manager = new ResourceManager();
         Assert.Equal("Object pool manager is invalid.", Assert.Throws<GameFrameworkException>(manager.Initialize).Message);
