@@ -89,4 +89,23 @@ public class GameLoggerTests : IDisposable
         Assert.StartsWith("The log file cannot be written; only the in-memory log is kept: ", warning.Message);
         Assert.Equal("first\n\n" + warning.Message + "\n\nsecond\n\n", GameLogger.LogCache.ToString());
     }
+
+    [Fact]
+    public void Worlds_running_at_once_each_capture_their_own_lines_from_every_thread_of_theirs()
+    {
+        var caches = SideBySide.Run(2, i => CaptureIn("world" + i));
+
+        Assert.Equal("world0 main\n\nworld0 worker\n\n", caches[0]);
+        Assert.Equal("world1 main\n\nworld1 worker\n\n", caches[1]);
+        Assert.Equal(0, GameLogger.LogCache.Length);
+    }
+
+    private static string CaptureIn(string name)
+    {
+        using var host = new HeadlessHost();
+        GameLogger.Init(GameLogger.ELogLevel.Error, outputFile: false);
+        EngineLog.Info(name + " main");
+        Task.Run(() => EngineLog.Warning(name + " worker")).Wait();
+        return GameLogger.LogCache.ToString();
+    }
 }
