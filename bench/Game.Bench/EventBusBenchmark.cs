@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Framework;
 using GameLogic;
 
@@ -60,25 +59,8 @@ public static class EventBusBenchmark
         return !allocated;
     }
 
-    private static bool Measure(string name, int sends, Action<int> run)
-    {
-        run(sends / 10); // warm-up: the JIT reaches its final code
-        var times = new List<double>();
-        long bytes = 0;
-        for (int round = 0; round < 5; round++)
-        {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            long start = Stopwatch.GetTimestamp();
-            run(sends);
-            var elapsed = Stopwatch.GetElapsedTime(start);
-            bytes = Math.Max(bytes, GC.GetAllocatedBytesForCurrentThread() - before);
-            times.Add(elapsed.TotalNanoseconds / sends);
-        }
-
-        times.Sort();
-        Console.WriteLine($"{name}, {Listeners} listeners: median {times[2]:F1} ns/send (best {times[0]:F1}, worst {times[^1]:F1}), {(double)bytes / sends:F3} bytes/send ({bytes} bytes over {sends} sends)");
-        return bytes > 0;
-    }
+    private static bool Measure(string name, int sends, Action<int> run) =>
+        Measurement.Run($"{name}, {Listeners} listeners", "send", sends, run) > 0;
 
     private sealed class Counter
     {

@@ -3,8 +3,8 @@ using Motorsmith.Engine;
 namespace Motorsmith.Bench;
 
 /// <summary>
-/// Benchmarks of the game's own code. Usage: Motorsmith.Game.Bench [events [SENDS] | save | all].
-/// Exits with 1 when a benchmark's own check fails (an event send that allocates).
+/// Benchmarks of the game's own code. Usage: Motorsmith.Game.Bench [events [SENDS] | save | pools [PAIRS] | frame [FRAMES] | all].
+/// Exits with 1 when a benchmark's own check fails (an event send or a pool take and push that allocates).
 /// </summary>
 public static class Program
 {
@@ -21,12 +21,20 @@ public static class Program
             case "save":
                 SaveBenchmark.Run(saves: 500);
                 break;
+            case "pools":
+                ok = PoolBenchmark.Run(args.Length > 1 ? int.Parse(args[1]) : 1_000_000);
+                break;
+            case "frame":
+                FrameBenchmark.Run(args.Length > 1 ? int.Parse(args[1]) : 1000);
+                break;
             case "all":
                 ok = EventBusBenchmark.Run(10_000_000);
                 SaveBenchmark.Run(saves: 500);
+                ok &= PoolBenchmark.Run(1_000_000);
+                FrameBenchmark.Run(1000);
                 break;
             default:
-                Console.Error.WriteLine($"Unknown benchmark '{which}'. Known: events, save, all");
+                Console.Error.WriteLine($"Unknown benchmark '{which}'. Known: events, save, pools, frame, all");
                 return 2;
         }
 

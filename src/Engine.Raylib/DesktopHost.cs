@@ -30,6 +30,8 @@ public sealed class DesktopHost : EngineHost
     private bool _windowOpen;
     private bool _hadFocus;
     private int _appliedFrameRate = int.MinValue;
+    private bool _lastFrame;
+    private bool _screenshotTaken;
 
     private DesktopHost(DesktopOptions options, RaylibRenderer renderer)
         : base(new HostOptions { DataFolder = options.DataFolder, Renderer = renderer, Input = new RaylibInputSource() })
@@ -107,7 +109,7 @@ public sealed class DesktopHost : EngineHost
     {
         var watch = Stopwatch.StartNew();
         double last = 0;
-        bool screenshotTaken = false;
+        Action beforePresent = BeforePresent;
         while (!QuitRequested)
         {
             if (_options.MaxFrames is int max && FrameCount >= max)
@@ -120,20 +122,23 @@ public sealed class DesktopHost : EngineHost
             double dt = FrameCount == 0 ? 1.0 / Math.Max(1, Time.TargetFrameRate) : Math.Min(now - last, 0.25);
             last = now;
 
-            bool lastFrame = _options.MaxFrames is int m && FrameCount + 1 >= m;
-            RunFrame(dt, ReadPlatform(), () =>
-            {
-                if (_options.ScreenshotPath != null && (lastFrame || QuitRequested))
-                {
-                    screenshotTaken = TakeScreenshot(_options.ScreenshotPath);
-                }
-            });
+            _lastFrame = _options.MaxFrames is int m && FrameCount + 1 >= m;
+            RunFrame(dt, ReadPlatform(), beforePresent);
         }
 
         RaiseQuit();
-        if (_options.ScreenshotPath != null && !screenshotTaken)
+        if (_options.ScreenshotPath != null && !_screenshotTaken)
         {
             EngineLog.Warning("No screenshot was written: the game ended before its last frame was drawn.");
+        }
+    }
+
+    /// <summary>The last frame's picture is taken after everything is drawn and before it is shown.</summary>
+    private void BeforePresent()
+    {
+        if (_options.ScreenshotPath != null && (_lastFrame || QuitRequested))
+        {
+            _screenshotTaken = TakeScreenshot(_options.ScreenshotPath);
         }
     }
 

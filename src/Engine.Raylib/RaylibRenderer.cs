@@ -7,12 +7,11 @@ using RlRect = Raylib_cs.Rectangle;
 
 namespace Motorsmith.Engine.Raylib;
 
-/// <summary>The drawing interface on a Raylib window.</summary>
-internal sealed class RaylibRenderer : IRenderer, IDisposable
+/// <summary>Resources and drawing on a Raylib window.</summary>
+internal sealed class RaylibRenderer : IGraphicsBackend, IDisposable
 {
     private readonly Stack<Rect> _clips = new();
     private readonly List<RaylibFontFace> _faces = new();
-    private RaylibFontFace? _builtIn;
 
     public int Width => RL.GetScreenWidth();
 
@@ -50,11 +49,6 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
     public void FillCircle(Vector2 center, float radius, Color color) => RL.DrawCircleV(center, radius, Convert(color));
 
     public void DrawLine(Vector2 from, Vector2 to, float thickness, Color color) => RL.DrawLineEx(from, to, thickness, Convert(color));
-
-    public void DrawText(string text, Vector2 position, float size, Color color) =>
-        RL.DrawTextEx(RL.GetFontDefault(), text, position, size, Spacing(size), Convert(color));
-
-    public Vector2 MeasureText(string text, float size) => RL.MeasureTextEx(RL.GetFontDefault(), text, size, Spacing(size));
 
     public unsafe Texture CreateTexture(string name, int width, int height, ReadOnlySpan<byte> rgba)
     {
@@ -165,28 +159,25 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
 
     public Font LoadFont(string path)
     {
+        string name = Path.GetFileNameWithoutExtension(path);
         var face = RaylibFontFace.Load(path, out string error);
         if (face == null)
         {
-            EngineLog.Error($"The font '{path}' cannot be used ({error}); text falls back to the built-in Latin font.");
-            _builtIn ??= RaylibFontFace.BuiltIn();
-            return new Font("built-in", _builtIn);
+            EngineLog.Error($"The font '{path}' cannot be used ({error}); its texts are not drawn.");
+            return new Font(name, FixedFontFace.Instance);
         }
 
         _faces.Add(face);
-        EngineLog.Info($"Font '{Path.GetFileName(path)}' loaded: {face.GlyphCount} glyphs to start with.");
-        return new Font(Path.GetFileNameWithoutExtension(path), face);
+        EngineLog.Info($"Font '{Path.GetFileName(path)}' loaded: {face.Glyphs.GlyphCount} glyphs to start with.");
+        return new Font(name, face);
     }
 
+    /// <summary>Draws with the font's glyph pages; a font whose file could not be used draws nothing (its error was logged when it was loaded).</summary>
     public void DrawText(Font font, string text, Vector2 position, float size, Color color)
     {
         if (font.Face is RaylibFontFace face)
         {
             face.Draw(text, position, size, Convert(color));
-        }
-        else
-        {
-            RL.DrawTextEx(RL.GetFontDefault(), text, position, size, Spacing(size), Convert(color));
         }
     }
 
@@ -235,8 +226,6 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         int y1 = (int)MathF.Ceiling(r.Bottom);
         RL.BeginScissorMode(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
     }
-
-    private static float Spacing(float size) => size / 10f;
 
     private static RlColor Convert(Color c) => new(c.R, c.G, c.B, c.A);
 

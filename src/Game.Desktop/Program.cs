@@ -58,13 +58,19 @@ public static class Program
             return ExitNoDisplay;
         }
 
+        StartIn(options.Scene);
+        host.Run();
+        return ExitOk;
+    }
+
+    /// <summary>Registers every scene and starts loading the named one, on the current world's host.</summary>
+    public static void StartIn(string scene)
+    {
         foreach (var register in Scenes.Values)
         {
             register();
         }
 
-        SceneManager.LoadSceneAsync(options.Scene);
-        host.Run();
-        return ExitOk;
+        SceneManager.LoadSceneAsync(scene);
     }
 }

@@ -5,13 +5,15 @@ public sealed class Camera : Behaviour
 {
     public const string MainCameraTag = "MainCamera";
 
-    /// <summary>The first live, enabled camera tagged as the main one, or null.</summary>
+    /// <summary>The first enabled camera (in the order they were enabled) tagged as the main one, or null.</summary>
     public static Camera? Main
     {
         get
         {
-            foreach (var camera in GameObject.FindAllOfType<Camera>())
+            var cameras = World.Current.Registries.Of<Camera>();
+            for (int i = 0; i < cameras.Count; i++)
             {
+                var camera = cameras[i];
                 if (camera.GameObject.Tag == MainCameraTag && camera.IsActiveAndEnabled)
                 {
                     return camera;
@@ -23,12 +25,20 @@ public sealed class Camera : Behaviour
     }
 
     public float FieldOfView { get; set; } = 60f;
+
+    protected override void OnEnable() => World.Current.Registries.Of<Camera>().Add(this);
+
+    protected override void OnDisable() => World.Current.Registries.Of<Camera>().Remove(this);
 }
 
 /// <summary>A viewpoint the camera rig can blend to; the live one with the highest priority wins.</summary>
 public sealed class VirtualCamera : Behaviour
 {
     public int Priority { get; set; } = 10;
+
+    protected override void OnEnable() => World.Current.Registries.Of<VirtualCamera>().Add(this);
+
+    protected override void OnDisable() => World.Current.Registries.Of<VirtualCamera>().Remove(this);
 }
 
 /// <summary>The rig on the main camera that blends between virtual cameras.</summary>
@@ -37,14 +47,16 @@ public sealed class CameraBrain : Behaviour
     /// <summary>Seconds a blend to a newly chosen virtual camera takes.</summary>
     public float DefaultBlendTime { get; set; } = 2f;
 
-    /// <summary>The live virtual camera with the highest priority (the later one on a tie).</summary>
+    /// <summary>The enabled virtual camera with the highest priority (the one enabled last, on a tie).</summary>
     public VirtualCamera? ActiveVirtualCamera
     {
         get
         {
+            var cameras = World.Current.Registries.Of<VirtualCamera>();
             VirtualCamera? best = null;
-            foreach (var v in GameObject.FindAllOfType<VirtualCamera>())
+            for (int i = 0; i < cameras.Count; i++)
             {
+                var v = cameras[i];
                 if (v.IsActiveAndEnabled && (best == null || v.Priority >= best.Priority))
                 {
                     best = v;

@@ -137,9 +137,10 @@ internal sealed class Lifecycle
             return;
         }
 
-        foreach (var c in root.ComponentList.ToArray())
+        using var components = new Snapshot<Component>(root.ComponentList);
+        for (int i = 0; i < components.Count; i++)
         {
-            if (c is Behaviour b && !b.IsDestroyed && root.IsLive)
+            if (components[i] is Behaviour b && !b.IsDestroyed && root.IsLive)
             {
                 if (!b.Awoken)
                 {
@@ -152,8 +153,10 @@ internal sealed class Lifecycle
             }
         }
 
-        foreach (var child in root.Transform.Children.ToArray())
+        using var children = new Snapshot<Transform>(root.Transform.Children);
+        for (int i = 0; i < children.Count; i++)
         {
+            var child = children[i];
             if (child.GameObject.ActiveSelf && root.IsLive)
             {
                 ActivateTree(child.GameObject);
@@ -175,17 +178,20 @@ internal sealed class Lifecycle
 
     public void DeactivateTree(GameObject root)
     {
-        foreach (var c in root.ComponentList.ToArray())
+        using var components = new Snapshot<Component>(root.ComponentList);
+        for (int i = 0; i < components.Count; i++)
         {
-            if (c is Behaviour b)
+            if (components[i] is Behaviour b)
             {
                 b.StopAllRoutines();
                 Disable(b);
             }
         }
 
-        foreach (var child in root.Transform.Children.ToArray())
+        using var children = new Snapshot<Transform>(root.Transform.Children);
+        for (int i = 0; i < children.Count; i++)
         {
+            var child = children[i];
             if (child.GameObject.ActiveSelf)
             {
                 DeactivateTree(child.GameObject);
@@ -371,6 +377,7 @@ internal sealed class Lifecycle
             c.CancelDestroyToken();
         }
 
+        World.Current.Registries.Retag(go, go.Tag, GameObject.Untagged);
         go.IsDestroyed = true;
         go.IsDestroyPending = false;
         go.CancelDestroyToken();
@@ -446,6 +453,37 @@ internal sealed class Lifecycle
             {
                 _done = true;
                 owner.EndBatch();
+            }
+        }
+    }
+
+    /// <summary>
+    /// A copy of a list to walk while hooks change the list. The array is rented, so switching a
+    /// pooled object on or off allocates nothing.
+    /// </summary>
+    private readonly ref struct Snapshot<T>
+    {
+        private readonly T[] _items;
+
+        public Snapshot(IReadOnlyList<T> list)
+        {
+            Count = list.Count;
+            _items = Count == 0 ? [] : System.Buffers.ArrayPool<T>.Shared.Rent(Count);
+            for (int i = 0; i < Count; i++)
+            {
+                _items[i] = list[i];
+            }
+        }
+
+        public int Count { get; }
+
+        public T this[int index] => _items[index];
+
+        public void Dispose()
+        {
+            if (Count > 0)
+            {
+                System.Buffers.ArrayPool<T>.Shared.Return(_items, clearArray: true);
             }
         }
     }

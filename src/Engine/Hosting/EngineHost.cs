@@ -8,7 +8,8 @@ public sealed record HostOptions
 
     public IWallClock? Clock { get; init; }
 
-    public IRenderer? Renderer { get; init; }
+    /// <summary>What the host draws with; a <see cref="NullRenderer"/> by default.</summary>
+    public IGraphicsBackend? Renderer { get; init; }
 
     /// <summary>Where input comes from; by default a <see cref="SimulatedInput"/> nobody drives.</summary>
     public IInputSource? Input { get; init; }
@@ -40,7 +41,7 @@ public abstract class EngineHost : IDisposable
         Directory.CreateDirectory(dataFolder);
         World.App.DataPath = Path.GetFullPath(dataFolder);
         World.Preferences = PreferenceStore.Open(World.App.DataPath);
-        World.Renderer = options.Renderer ?? new NullRenderer();
+        World.Graphics = options.Renderer ?? new NullRenderer();
         World.Clock = options.Clock ?? new SystemClock();
         EngineSystem.Install(new InputSystem(options.Input ?? new SimulatedInput()));
         EngineSystem.Install(new TweenSystem());
@@ -50,6 +51,8 @@ public abstract class EngineHost : IDisposable
     internal World World { get; }
 
     public IRenderer Renderer => World.Renderer;
+
+    public IGraphicsDevice Graphics => World.Graphics;
 
     /// <summary>Whether the game has asked to quit (or the window was closed).</summary>
     public bool QuitRequested => World.App.QuitRequested;

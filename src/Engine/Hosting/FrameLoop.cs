@@ -116,6 +116,7 @@ internal static class FrameLoop
     private static void RunSystems(World world, FramePhase phase)
     {
         var systems = world.Systems;
+        var frame = new FrameContext(world);
         for (int i = 0; i < systems.Count; i++)
         {
             var s = systems[i];
@@ -126,7 +127,7 @@ internal static class FrameLoop
 
             try
             {
-                s.Run(world.Renderer);
+                s.Run(frame);
             }
             catch (Exception e)
             {

@@ -15,17 +15,17 @@ public sealed class HeadlessHost : EngineHost
     private bool _closeRequested;
     private double _tickRemainder;
 
-    public HeadlessHost(string? dataFolder = null, ManualClock? clock = null, IRenderer? renderer = null, double frameSeconds = 1.0 / 60)
+    public HeadlessHost(string? dataFolder = null, ManualClock? clock = null, IGraphicsBackend? renderer = null, double frameSeconds = 1.0 / 60)
         : this(dataFolder ?? CreateTempFolder(), dataFolder == null, clock ?? new ManualClock(DefaultStartUtc), renderer, frameSeconds)
     {
     }
 
-    private HeadlessHost(string dataFolder, bool owned, ManualClock clock, IRenderer? renderer, double frameSeconds)
+    private HeadlessHost(string dataFolder, bool owned, ManualClock clock, IGraphicsBackend? renderer, double frameSeconds)
         : this(dataFolder, owned, clock, renderer, frameSeconds, new SimulatedInput())
     {
     }
 
-    private HeadlessHost(string dataFolder, bool owned, ManualClock clock, IRenderer? renderer, double frameSeconds, SimulatedInput input)
+    private HeadlessHost(string dataFolder, bool owned, ManualClock clock, IGraphicsBackend? renderer, double frameSeconds, SimulatedInput input)
         : base(new HostOptions { DataFolder = dataFolder, Clock = clock, Renderer = renderer, Input = input })
     {
         Input = input;

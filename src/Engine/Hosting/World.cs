@@ -62,6 +62,9 @@ internal sealed class World
 
     public PackageSystem Packages { get; } = new();
 
+    /// <summary>Cameras, virtual cameras and tagged objects, kept as they come and go.</summary>
+    public Registries Registries { get; } = new();
+
     /// <summary>Template objects built by code, by location (<see cref="CodeAssets"/>).</summary>
     public Dictionary<string, Func<GameObject>> Templates { get; } = new(StringComparer.Ordinal);
 
@@ -78,7 +81,10 @@ internal sealed class World
 
     public Color ClearColor { get; set; } = new(24, 26, 32);
 
-    public IRenderer Renderer { get; set; } = new NullRenderer();
+    /// <summary>The backend: its resource half and its drawing half.</summary>
+    public IGraphicsBackend Graphics { get; set; } = new NullRenderer();
+
+    public IRenderer Renderer => Graphics;
 
     /// <summary>The UI font loaded through this world's renderer, once asked for.</summary>
     public Font? DefaultFont { get; set; }

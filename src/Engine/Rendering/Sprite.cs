@@ -6,6 +6,7 @@ namespace Motorsmith.Engine;
 /// A region of a texture, with the borders that stay unstretched when the image is drawn sliced.
 /// The region is in texture pixels, origin at the top left.
 /// </summary>
+[SharedAsset]
 public sealed class Sprite
 {
     public Sprite(Texture texture, Rect region, Borders border = default, string? name = null)

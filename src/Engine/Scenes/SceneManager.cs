@@ -48,6 +48,9 @@ public static class SceneManager
 
     public static void SetActiveScene(Scene scene) => Scenes.SetActiveScene(scene);
 
+    /// <summary>Moves a root object, with its children, into another loaded scene.</summary>
+    public static void MoveGameObjectToScene(GameObject go, Scene scene) => Scenes.MoveRoot(go, scene);
+
     /// <summary>Moves the object's root to the scene that survives single loads.</summary>
     public static void DontDestroyOnLoad(GameObject go) => Scenes.KeepAcrossLoads(go);
 }

@@ -79,14 +79,30 @@ internal sealed class SceneSystem
             _loaded.Add(_keepAcrossLoads);
         }
 
-        if (root.Scene == _keepAcrossLoads)
+        MoveRoot(root, _keepAcrossLoads);
+    }
+
+    /// <summary>Moves a root object, with its children, into another loaded scene.</summary>
+    public void MoveRoot(GameObject root, Scene scene)
+    {
+        if (root.Transform.Parent != null)
+        {
+            throw new InvalidOperationException("Only a root object can move to another scene.");
+        }
+
+        if (!scene.IsLoaded)
+        {
+            throw new InvalidOperationException("An object can only move to a loaded scene.");
+        }
+
+        if (root.IsTemplate || root.Scene == scene)
         {
             return;
         }
 
         root.Scene?.RemoveRoot(root);
-        _keepAcrossLoads.AddRoot(root);
-        root.SetSceneRecursive(_keepAcrossLoads);
+        scene.AddRoot(root);
+        root.SetSceneRecursive(scene);
     }
 
     /// <summary>Frame phase 2: advances the operations started before this frame.</summary>

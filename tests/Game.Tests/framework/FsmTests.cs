@@ -17,7 +17,6 @@ public class FsmTests : IDisposable
     public void Dispose()
     {
         _module.Shutdown();
-        ModuleSystem.ShutdownModules();
         _host.Dispose();
     }
 

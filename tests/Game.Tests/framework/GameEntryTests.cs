@@ -241,14 +241,13 @@ public class GameEntryTests : IDisposable
     }
 }
 
-/// <summary>A headless world that boots the scene "main".</summary>
+/// <summary>A headless world that boots the scene "main", or what <c>start</c> loads.</summary>
 public sealed class BootWorld : IDisposable
 {
-    public BootWorld(string? dataFolder = null, IRenderer? renderer = null)
+    public BootWorld(string? dataFolder = null, IGraphicsBackend? renderer = null, Action? start = null)
     {
         Host = new HeadlessHost(dataFolder, renderer: renderer);
-        MainScene.Register();
-        SceneManager.LoadSceneAsync(MainScene.Name);
+        (start ?? StartMain)();
     }
 
     public HeadlessHost Host { get; }
@@ -259,6 +258,12 @@ public sealed class BootWorld : IDisposable
         Host.Step();
         GameEntry.saveModel!.GameModel = new GameModel();
         GameEntry.SaveModule!.Save();
+    }
+
+    private static void StartMain()
+    {
+        MainScene.Register();
+        SceneManager.LoadSceneAsync(MainScene.Name);
     }
 
     public void Dispose() => Host.Dispose();

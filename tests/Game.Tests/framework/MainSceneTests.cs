@@ -17,6 +17,7 @@ public class MainSceneTests
         Assert.Equal(MainScene.Name, SceneManager.ActiveScene!.Name);
         Assert.Contains(PlaceholderScreen.Title, renderer.Texts);
         Assert.Contains("Frame 3", renderer.Texts);
+        Assert.All(renderer.LastFrame.Where(c => c.Kind == "text"), c => Assert.Same(Font.Default, c.Font));
         Assert.Equal(PlaceholderScreen.Background, renderer.LastClear);
         Assert.True(renderer.LastFrame.Count(c => c.Kind is "rounded" or "circle") >= 6);
     }

@@ -10,11 +10,7 @@ public class ModuleRegistryTests : IDisposable
 
     public ModuleRegistryTests() => Calls.Clear();
 
-    public void Dispose()
-    {
-        ModuleSystem.ShutdownModules();
-        _host.Dispose();
-    }
+    public void Dispose() => _host.Dispose();
 
     private static T Make<T>()
         where T : Module, new() => new GameObject(typeof(T).Name).AddComponent<T>();

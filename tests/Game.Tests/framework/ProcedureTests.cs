@@ -17,11 +17,7 @@ public class ProcedureTests : IDisposable
         _module = boot.AddComponent<ProcedureModule>();
     }
 
-    public void Dispose()
-    {
-        ModuleSystem.ShutdownModules();
-        _host.Dispose();
-    }
+    public void Dispose() => _host.Dispose();
 
     private void Boot(string entrance, params string[] names)
     {

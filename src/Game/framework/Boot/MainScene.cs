@@ -29,6 +29,7 @@ public static class MainScene
     {
         SceneManager.Register(Name, Build);
         RestartMask.Register();
+        PeriodicManager.Register();
     }
 
     private static void Build(Scene scene)

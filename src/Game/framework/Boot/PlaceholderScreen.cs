@@ -28,11 +28,12 @@ public sealed class PlaceholderScreen : Drawable
         float unit = Math.Min(w / 540f, h / 960f);
 
         // Title.
+        var font = Font.Default;
         float titleSize = 64 * unit;
-        var titleSizePx = r.MeasureText(Title, titleSize);
+        var titleSizePx = font.Measure(Title, titleSize);
         r.DrawText(Title, new Vector2((w - titleSizePx.X) / 2, h * 0.16f), titleSize, Text);
         float tagSize = 24 * unit;
-        var tagPx = r.MeasureText(Tagline, tagSize);
+        var tagPx = font.Measure(Tagline, tagSize);
         r.DrawText(Tagline, new Vector2((w - tagPx.X) / 2, (h * 0.16f) + titleSize + (14 * unit)), tagSize, Accent);
 
         // A workshop floor panel with a car on it.
@@ -56,41 +57,23 @@ public sealed class PlaceholderScreen : Drawable
         // Where start-up has got to, and a frame counter for checking the loop is alive.
         bool failed = GameLogic.StartupFailure.Reason != null;
         float stageSize = (failed ? 18 : 22) * unit;
-        var lines = Wrap(r, StageText(), stageSize, w * 0.9f);
-        float lineY = (h * 0.86f) - ((lines.Count - 1) * stageSize * 1.3f);
-        foreach (string line in lines)
+        var stage = TextLayout.Generate(
+            StageText(),
+            new TextLayoutSettings(font, stageSize, new Vector2(w * 0.9f, h), TextAnchor.UpperCenter, RichText: false));
+        float left = w * 0.05f;
+        float top = (h * 0.86f) - ((stage.LineCount - 1) * stage.LineHeight);
+        foreach (var line in stage.Lines)
         {
-            var linePx = r.MeasureText(line, stageSize);
-            r.DrawText(line, new Vector2((w - linePx.X) / 2, lineY), stageSize, failed ? Failure : Text);
-            lineY += stageSize * 1.3f;
+            foreach (var run in line.Runs)
+            {
+                r.DrawText(run.Text, new Vector2(left + line.X + run.X, top + line.Y), stageSize, failed ? Failure : Text);
+            }
         }
+
         string frame = "Frame " + Time.FrameCount.ToString(CultureInfo.InvariantCulture);
         float small = 20 * unit;
-        var framePx = r.MeasureText(frame, small);
+        var framePx = font.Measure(frame, small);
         r.DrawText(frame, new Vector2((w - framePx.X) / 2, h * 0.90f), small, Muted);
-    }
-
-    /// <summary>Breaks text at spaces into lines no wider than the width.</summary>
-    private static List<string> Wrap(IRenderer r, string text, float size, float width)
-    {
-        var lines = new List<string>();
-        string current = string.Empty;
-        foreach (string word in text.Split(' '))
-        {
-            string candidate = current.Length == 0 ? word : current + " " + word;
-            if (current.Length > 0 && r.MeasureText(candidate, size).X > width)
-            {
-                lines.Add(current);
-                current = word;
-            }
-            else
-            {
-                current = candidate;
-            }
-        }
-
-        lines.Add(current);
-        return lines;
     }
 
     /// <summary>"Start-up: Launch" and so on, from the procedure the chain is in.</summary>

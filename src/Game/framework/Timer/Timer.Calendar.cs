@@ -12,7 +12,8 @@ public sealed partial class Timer
     public const string DayTimeKey = "DayTime";
     public const string MonthlyTimeKey = "MonthlyTime";
 
-    private const string StampFormat = "yyyy-MM-dd HH:mm:ss zzz";
+    /// <summary>The one text form of a stamp that carries its UTC offset.</summary>
+    public const string StampFormat = "yyyy-MM-dd HH:mm:ss zzz";
     private const int RefreshHour = 4;
 
     private static readonly WorldLocal<Stamps> Stored = new(static () => new Stamps());
@@ -163,7 +164,8 @@ public sealed partial class Timer
         Preferences.SetString(key, field);
     }
 
-    private static DateTimeOffset? ParseStamp(string text) =>
+    /// <summary>A stamp of <see cref="StampFormat"/>, or null for text of any other form.</summary>
+    public static DateTimeOffset? ParseStamp(string? text) =>
         DateTimeOffset.TryParseExact(text, StampFormat, CultureInfo.InvariantCulture, DateTimeStyles.None, out var stamp)
             ? stamp
             : null;

@@ -27,9 +27,18 @@ public static class LocalizationHelper
             ?? throw new GameFrameworkException($"The text table '{TextTableAsset}' is missing.");
         var table = TbLocalizationTextConfig.Parser.ParseFrom(asset.Bytes);
         var rows = new Dictionary<string, LocalizationTextConfig>(StringComparer.Ordinal);
+
+        // Glyphs for every character of every text are made now, in one go, instead of a few at a
+        // time whenever a screen shows a character for the first time.
+        var face = Font.Default.Face;
         foreach (var row in table.DataList)
         {
             rows.TryAdd(row.Id, row);
+            face.Prepare(row.ZhCN);
+            face.Prepare(row.ZhTW);
+            face.Prepare(row.EnUS);
+            face.Prepare(row.JaJP);
+            face.Prepare(row.KoKR);
         }
 
         textTable = rows;

@@ -30,7 +30,7 @@ public sealed class ProcedurePreload : ProcedureBase
         }
     }
 
-    /// <summary>The configuration step: the tables, then texts, save defaults, player and user data, in that order.</summary>
+    /// <summary>The configuration step: the tables, then texts, save defaults, player and user data, in that order, then the sound.</summary>
     public async Task InitAllConfig()
     {
         await DataTableHelper.Instance.Init();
@@ -38,6 +38,7 @@ public sealed class ProcedurePreload : ProcedureBase
         DataManager.Instance.Init();
         DataManager.Instance.InitPlayerData();
         UserDataManager.Instance.Init();
+        _ = AudioHelper.Instance;
         isInitTableDone = true;
     }
 

@@ -1,7 +1,7 @@
 using Framework;
 using Motorsmith.Engine;
 
-namespace Motorsmith.Game.Tests.Core;
+namespace Motorsmith.Game.Tests.framework.Core;
 
 public sealed class PlacedManager : Singleton<PlacedManager>
 {
@@ -56,7 +56,7 @@ public class SingletonTests
 
         var warning = Assert.Single(log.Entries);
         Assert.Equal(LogLevel.Warning, warning.Level);
-        Assert.Equal("Motorsmith.Game.Tests.Core.TwiceManager单例重复！", warning.Message);
+        Assert.Equal("Motorsmith.Game.Tests.framework.Core.TwiceManager单例重复！", warning.Message);
         Assert.True(second.IsDestroyed);
         Assert.False(second.GameObject.IsDestroyed);
         Assert.Same(first, TwiceManager.Instance);

@@ -2,7 +2,7 @@ using Framework;
 using GameLogic;
 using Motorsmith.Engine;
 
-namespace Motorsmith.Game.Tests.Events;
+namespace Motorsmith.Game.Tests.framework.Event;
 
 public class EventDispatcherTests
 {

@@ -3,7 +3,7 @@ using Microsoft.CodeAnalysis;
 using Microsoft.CodeAnalysis.CSharp;
 using Motorsmith.EventGenerator;
 
-namespace Motorsmith.Game.Tests.Events;
+namespace Motorsmith.Game.Tests.framework.Event;
 
 public class EventGeneratorTests
 {

@@ -4,7 +4,7 @@ using Cfg;
 using Framework;
 using GameLogic;
 
-namespace Motorsmith.Game.Tests.Events;
+namespace Motorsmith.Game.Tests.framework.Event;
 
 public class EventInterfaceTests
 {

@@ -1,7 +1,7 @@
 using Framework;
 using Motorsmith.Engine;
 
-namespace Motorsmith.Game.Tests.Logging;
+namespace Motorsmith.Game.Tests.framework.Logging;
 
 public class GameLoggerTests : IDisposable
 {
