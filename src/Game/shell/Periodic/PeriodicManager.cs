@@ -21,18 +21,6 @@ public sealed class PeriodicManager : Singleton<PeriodicManager>
 
     private static Dictionary<string, bool> _monthlyRefreshed => Local.Value.Monthly;
 
-    private static bool _isDailyRefreshed
-    {
-        get => Local.Value.DailySeen;
-        set => Local.Value.DailySeen = value;
-    }
-
-    private static bool _isMonthlyRefreshed
-    {
-        get => Local.Value.MonthlySeen;
-        set => Local.Value.MonthlySeen = value;
-    }
-
     private Timer? _periodRefreshTimer;
     private bool _isInitTimer;
     private PeriodicModel? _periodicModel;
@@ -45,10 +33,10 @@ public sealed class PeriodicManager : Singleton<PeriodicManager>
     }
 
     /// <summary>Whether this run has seen a day turn (at initialisation or by the running check).</summary>
-    public static bool IsDailyRefreshed => _isDailyRefreshed;
+    public static bool IsDailyRefreshed => Local.Value.DailySeen;
 
     /// <summary>Whether this run has seen a month turn.</summary>
-    public static bool IsMonthlyRefreshed => _isMonthlyRefreshed;
+    public static bool IsMonthlyRefreshed => Local.Value.MonthlySeen;
 
     /// <summary>Per key: whether the key's daily action has run since the last day turn.</summary>
     public static IReadOnlyDictionary<string, bool> DailyRefreshedDictionary => _dailyRefreshed;
@@ -75,10 +63,10 @@ public sealed class PeriodicManager : Singleton<PeriodicManager>
         switch (periodType)
         {
             case PeriodType.Daily:
-                Judge(_isDailyRefreshed, _dailyRefreshed, key, refreshMethod);
+                Judge(Local.Value.DailySeen, _dailyRefreshed, key, refreshMethod);
                 break;
             case PeriodType.Monthly:
-                Judge(_isMonthlyRefreshed, _monthlyRefreshed, key, refreshMethod);
+                Judge(Local.Value.MonthlySeen, _monthlyRefreshed, key, refreshMethod);
                 break;
         }
     }
@@ -105,13 +93,13 @@ public sealed class PeriodicManager : Singleton<PeriodicManager>
         if (IsDailyDue(_periodicModel.DailyRefreshTime))
         {
             _periodicModel.DailyRefreshTime = DateText.Write(NextDayTurn());
-            _isDailyRefreshed = true;
+            Local.Value.DailySeen = true;
         }
 
         if (IsMonthlyDue(_periodicModel.MonthRefreshTime))
         {
             _periodicModel.MonthRefreshTime = NextMonthTurn().ToString(Timer.StampFormat, System.Globalization.CultureInfo.InvariantCulture);
-            _isMonthlyRefreshed = true;
+            Local.Value.MonthlySeen = true;
         }
 
         GameEntry.SaveModule?.Save();
@@ -128,7 +116,7 @@ public sealed class PeriodicManager : Singleton<PeriodicManager>
         _periodicModel.DailyRefreshTime = DateText.Write(NextDayTurn());
         GameEvent.Get<IPeriodicRefresh>()?.DailyRefresh();
         GameEntry.SaveModule?.Save();
-        _isDailyRefreshed = true;
+        Local.Value.DailySeen = true;
         ResetMarks(_dailyRefreshed);
     }
 
@@ -143,7 +131,7 @@ public sealed class PeriodicManager : Singleton<PeriodicManager>
         _periodicModel.MonthRefreshTime = NextMonthTurn().ToString(Timer.StampFormat, System.Globalization.CultureInfo.InvariantCulture);
         GameEvent.Get<IPeriodicRefresh>()?.MonthlyRefresh();
         GameEntry.SaveModule?.Save();
-        _isMonthlyRefreshed = true;
+        Local.Value.MonthlySeen = true;
         ResetMarks(_monthlyRefreshed);
     }
 
