@@ -1,5 +1,3 @@
-using System.Collections.Concurrent;
-
 namespace Motorsmith.Engine;
 
 /// <summary>
@@ -16,8 +14,16 @@ namespace Motorsmith.Engine;
 internal sealed class World
 {
     private static readonly AsyncLocal<World?> Ambient = new();
+    private static int _localCount;
 
-    private readonly ConcurrentDictionary<object, object> _locals = new(ReferenceEqualityComparer.Instance);
+    [ThreadStatic]
+    private static ExecutionContext? t_context;
+
+    [ThreadStatic]
+    private static World? t_world;
+
+    private readonly object _localsGate = new();
+    private object?[] _locals = new object?[16];
 
     public World()
     {
@@ -36,6 +42,15 @@ internal sealed class World
     {
         get
         {
+            // The execution context is immutable and decides the slot's value, so the world last
+            // found for the same context on this thread is still the one: a cheaper read than the
+            // async-local's, which every static entry point pays.
+            var context = ExecutionContext.Capture();
+            if (context != null && ReferenceEquals(context, t_context))
+            {
+                return t_world!;
+            }
+
             var world = Ambient.Value;
             if (world == null)
             {
@@ -43,6 +58,8 @@ internal sealed class World
                 Ambient.Value = world;
             }
 
+            t_context = ExecutionContext.Capture();
+            t_world = world;
             return world;
         }
     }
@@ -92,22 +109,47 @@ internal sealed class World
     /// <summary>Makes this world the current one of the calling flow (and of the work it starts).</summary>
     public void MakeCurrent() => Ambient.Value = this;
 
-    /// <summary>The value of a per-world slot, made by <paramref name="create"/> on first use.</summary>
-    public object GetLocal(object key, Func<object> create)
-    {
-        if (_locals.TryGetValue(key, out var value))
-        {
-            return value;
-        }
+    /// <summary>A place for a new per-world slot, the same in every world.</summary>
+    public static int NewLocalIndex() => Interlocked.Increment(ref _localCount) - 1;
 
-        // Made under a lock so two threads of one world never see two values.
-        lock (_locals)
-        {
-            return _locals.TryGetValue(key, out value) ? value : _locals[key] = create();
-        }
+    /// <summary>
+    /// The value of the per-world slot at <paramref name="index"/> (<see cref="WorldLocal{T}"/>),
+    /// made by <paramref name="create"/> on first use. A slot, once made, is never replaced, so it
+    /// is read without a lock.
+    /// </summary>
+    public object GetLocal(int index, Func<object> create)
+    {
+        var locals = Volatile.Read(ref _locals);
+        return index < locals.Length && locals[index] is { } value ? value : MakeLocal(index, create);
     }
 
-    public bool TryGetLocal(object key, out object? value) => _locals.TryGetValue(key, out value);
+    public bool TryGetLocal(int index, out object? value)
+    {
+        var locals = Volatile.Read(ref _locals);
+        value = index < locals.Length ? locals[index] : null;
+        return value != null;
+    }
 
-    public void SetLocal(object key, object value) => _locals[key] = value;
+    // Made under a lock so two threads of one world never see two values.
+    private object MakeLocal(int index, Func<object> create)
+    {
+        lock (_localsGate)
+        {
+            if (index < _locals.Length && _locals[index] is { } made)
+            {
+                return made;
+            }
+
+            var value = create();
+            if (index >= _locals.Length)
+            {
+                var grown = new object?[Math.Max(index + 1, _locals.Length * 2)];
+                Array.Copy(_locals, grown, _locals.Length);
+                Volatile.Write(ref _locals, grown);
+            }
+
+            _locals[index] = value;
+            return value;
+        }
+    }
 }

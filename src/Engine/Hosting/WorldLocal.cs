@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Motorsmith.Engine;
 
 /// <summary>
@@ -10,16 +12,19 @@ namespace Motorsmith.Engine;
 /// </code>
 /// The value is found through the current world, which flows with async work, so continuations
 /// on worker threads see the value of the world that started them. A value that several threads
-/// change guards itself.
+/// change guards itself. Each slot takes a place in every world, so keep slots in static readonly
+/// fields and never make them per instance.
 /// </summary>
 public sealed class WorldLocal<T>
 {
     private readonly Func<object> _create;
+    private readonly int _index;
 
     public WorldLocal(Func<T> create)
     {
         ArgumentNullException.ThrowIfNull(create);
         _create = () => new Slot { Value = create() };
+        _index = World.NewLocalIndex();
     }
 
     /// <summary>The current world's value, made now if this world has none yet.</summary>
@@ -32,9 +37,9 @@ public sealed class WorldLocal<T>
     /// <summary>The current world's value if it has made one; never makes a value or a world.</summary>
     public bool TryGetValue(out T value)
     {
-        if (World.CurrentOrNull is { } world && world.TryGetLocal(this, out var found))
+        if (World.CurrentOrNull is { } world && world.TryGetLocal(_index, out var found))
         {
-            value = ((Slot)found!).Value;
+            value = Unsafe.As<Slot>(found!).Value;
             return true;
         }
 
@@ -42,7 +47,9 @@ public sealed class WorldLocal<T>
         return false;
     }
 
-    private Slot SlotOf(World world) => (Slot)world.GetLocal(this, _create);
+    // Only this slot's own values sit at its index, so the cast needs no check (a checked one
+    // costs a generic type look-up on every read of a hot static such as the event bus).
+    private Slot SlotOf(World world) => Unsafe.As<Slot>(world.GetLocal(_index, _create));
 
     private sealed class Slot
     {
