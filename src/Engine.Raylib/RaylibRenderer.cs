@@ -12,6 +12,7 @@ internal sealed class RaylibRenderer : IGraphicsBackend, IDisposable
 {
     private readonly Stack<Rect> _clips = new();
     private readonly List<RaylibFontFace> _faces = new();
+    private readonly RadialFillShader _radialFill = new();
 
     public int Width => RL.GetScreenWidth();
 
@@ -76,8 +77,10 @@ internal sealed class RaylibRenderer : IGraphicsBackend, IDisposable
 
         try
         {
+            // Pictures from files are mostly atlases drawn scaled down: mipmaps keep them smooth.
             var texture = RL.LoadTextureFromImage(image);
-            RL.SetTextureFilter(texture, TextureFilter.Bilinear);
+            RL.GenTextureMipmaps(ref texture);
+            RL.SetTextureFilter(texture, TextureFilter.Trilinear);
             return new Texture(name, image.Width, image.Height, texture);
         }
         finally
@@ -130,6 +133,16 @@ internal sealed class RaylibRenderer : IGraphicsBackend, IDisposable
 
         Rlgl.End();
         Rlgl.SetTexture(0);
+    }
+
+    public void DrawQuadRadialFill(Texture? texture, in Quad corners, in Quad uvs, Color tint, float fill)
+    {
+        bool shaded = _radialFill.Begin(uvs.TopLeft, uvs.BottomRight, Math.Clamp(fill, 0f, 1f));
+        DrawQuad(texture, corners, uvs, tint);
+        if (shaded)
+        {
+            _radialFill.End();
+        }
     }
 
     public void PushClip(Rect rect)
@@ -208,6 +221,7 @@ internal sealed class RaylibRenderer : IGraphicsBackend, IDisposable
         }
 
         _faces.Clear();
+        _radialFill.Dispose();
     }
 
     private static void Vertex(Vector2 position, Vector2 uv)

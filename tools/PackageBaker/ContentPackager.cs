@@ -14,9 +14,16 @@ public static class ContentPackager
     public const string StreamingAssetsFolder = "StreamingAssets";
     public const string ResourcesFolder = "Resources";
     public const string TablesBundle = "tables";
+    public const string ManifestSuffix = ".manifest.json";
+
+    /// <summary>Content files the program needs before any package is set up: they ship as built-in resources, in Resources/.</summary>
+    public static readonly IReadOnlyList<string> BuiltInFiles = ["ui/theme.json"];
 
     /// <summary>Folders of content/ that another baker turns into assets.</summary>
     public static readonly IReadOnlySet<string> BakedElsewhere = new HashSet<string>(StringComparer.Ordinal) { "tables", "texts" };
+
+    /// <summary>Folders whose pictures are packed into atlas pages (<see cref="AtlasPacker"/>) instead of shipping one image each.</summary>
+    public static readonly IReadOnlySet<string> SpriteFolders = new HashSet<string>(StringComparer.Ordinal) { "sprites" };
 
     /// <summary>Writes <c>output/StreamingAssets/PACKAGE/</c> and <c>output/Resources/BuildinFileManifest.json</c>; bad content throws <see cref="InvalidDataException"/>.</summary>
     public static void Bake(string contentRoot, string outputRoot, string packageName = DefaultPackageName, string? bakedTablesDir = null)
@@ -47,11 +54,23 @@ public static class ContentPackager
                 }
 
                 var assets = Collect(contentRoot, folder, bundleName);
+                if (SpriteFolders.Contains(bundleName))
+                {
+                    var pictures = assets.Where(a => a.Kind == AssetKind.Image).Select(a => (a.Location, $"{bundleName}/.../{a.Location}.png", a.Bytes)).ToList();
+                    assets = [.. assets.Where(a => a.Kind != AssetKind.Image), .. AtlasPacker.Pack(bundleName, pictures)];
+                }
+
                 if (assets.Count > 0)
                 {
                     bundles.Add(new(bundleName, assets));
                 }
             }
+        }
+
+        Directory.CreateDirectory(Path.Combine(outputRoot, ResourcesFolder));
+        foreach (string builtIn in BuiltInFiles.Where(f => File.Exists(Path.Combine(contentRoot, f))))
+        {
+            File.Copy(Path.Combine(contentRoot, builtIn), Path.Combine(outputRoot, ResourcesFolder, Path.GetFileName(builtIn)), overwrite: true);
         }
 
         var elements = PackageWriter.Write(Path.Combine(outputRoot, StreamingAssetsFolder), packageName, bundles);
@@ -64,12 +83,18 @@ public static class ContentPackager
         foreach (string file in Directory.GetFiles(folder, pattern, SearchOption.AllDirectories).Order(StringComparer.Ordinal))
         {
             string extension = Path.GetExtension(file);
-            if (extension.Equals(".md", StringComparison.OrdinalIgnoreCase))
+            // Notes, and the manifests the art tools read, are for people and tools, not for the game.
+            if (extension.Equals(".md", StringComparison.OrdinalIgnoreCase) || file.EndsWith(ManifestSuffix, StringComparison.OrdinalIgnoreCase))
             {
                 continue;
             }
 
             string shown = Path.GetRelativePath(contentRoot, file).Replace('\\', '/');
+            if (BuiltInFiles.Contains(shown))
+            {
+                continue;
+            }
+
             var kind = AssetKinds.FromExtension(extension)
                 ?? throw new InvalidDataException($"content/{shown}: the package baker does not know files of the kind '{extension}'.");
             string location = Path.GetFileNameWithoutExtension(file);

@@ -69,7 +69,7 @@ public abstract class EngineHost : IDisposable
         FrameLoop.Run(World, unscaledDelta, platform, beforePresent);
     }
 
-    /// <summary>Raises quit (once): quit hooks, then the preferences are flushed.</summary>
+    /// <summary>Raises quit (once): quit hooks, then the preferences and every waiting file are written.</summary>
     public void RaiseQuit()
     {
         World.MakeCurrent();
@@ -88,6 +88,7 @@ public abstract class EngineHost : IDisposable
         // The world ends with its host: every object is destroyed, so nothing of it (a
         // single-instance manager, say) outlives it and is found by the next world.
         World.Scenes.DestroyAll(World.Lifecycle);
+        World.DiskWrites.Flush(World.Preferences);
         _disposed = true;
         GC.SuppressFinalize(this);
     }

@@ -92,6 +92,8 @@ internal sealed class World
 
     public IWallClock Clock { get; set; } = new SystemClock();
 
+    public DiskWriteQueue DiskWrites { get; } = new();
+
     public ApplicationState App { get; } = new();
 
     public List<EngineSystem> Systems { get; } = new();
@@ -102,6 +104,9 @@ internal sealed class World
     public IGraphicsBackend Graphics { get; set; } = new NullRenderer();
 
     public IRenderer Renderer => Graphics;
+
+    /// <summary>World-space 2D: the sprite pass, the 2D colliders and their pointer routing.</summary>
+    public World2DState World2D { get; } = new();
 
     /// <summary>The UI font loaded through this world's renderer, once asked for.</summary>
     public Font? DefaultFont { get; set; }

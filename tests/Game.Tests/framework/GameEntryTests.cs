@@ -266,5 +266,11 @@ public sealed class BootWorld : IDisposable
         SceneManager.LoadSceneAsync(MainScene.Name);
     }
 
-    public void Dispose() => Host.Dispose();
+    // The services shut down before the world ends, as the game's own shutdown does: the save
+    // service writes the user record then.
+    public void Dispose()
+    {
+        ModuleSystem.ShutdownModules();
+        Host.Dispose();
+    }
 }

@@ -65,7 +65,18 @@ public sealed class GameEntry : Behaviour
         EngineLog.ConsoleEnabled = Application.IsDebugBuild;
     }
 
-    protected override void Start() => InitModules();
+    protected override void Start()
+    {
+        try
+        {
+            InitModules();
+        }
+        catch (Exception e)
+        {
+            // The loop stops at the module that failed and no handle is set; start-up cannot go on.
+            StartupFailure.Report("Starting the services", e);
+        }
+    }
 
     // When the boot scene goes without a shutdown (the world ends), no handle may go on pointing
     // at its destroyed modules.

@@ -4,15 +4,18 @@ using Motorsmith.Engine;
 namespace Framework.Gallery;
 
 /// <summary>
-/// The gallery's art, drawn in code: white shapes with smooth edges that images tint, so one
-/// texture serves every colour. Shapes are measured by signed distance, which gives clean
+/// The gallery's art, drawn in code to the theme's corner radius and background: white shapes with
+/// smooth edges that images tint in the theme's colours, so one texture serves every colour. Shapes are measured by signed distance, which gives clean
 /// antialiased edges at any size.
 /// </summary>
 internal sealed class GallerySprites
 {
-    public GallerySprites()
+    public GallerySprites(Theme theme)
     {
-        Rounded = Sprite.FromTexture(Make("rounded", 64, 64, (x, y) => Fill(RoundedBox(x, y, 32, 32, 32, 32, 22))), Borders.All(26));
+        float radius = theme.Data.Radii["button"];
+        var top = theme.Colour("background");
+        var bottom = theme.Colour("backgroundBottom");
+        Rounded = Sprite.FromTexture(Make("rounded", 64, 64, (x, y) => Fill(RoundedBox(x, y, 32, 32, 32, 32, radius))), Borders.All(radius + 4));
         Pill = Sprite.FromTexture(Make("pill", 64, 32, (x, y) => Fill(RoundedBox(x, y, 32, 16, 32, 16, 16))), new Borders(16, 0, 16, 0));
         Bar = Sprite.FromTexture(Make("bar", 256, 28, (x, y) => Fill(RoundedBox(x, y, 128, 14, 128, 14, 14))));
         Outline = Sprite.FromTexture(Make("outline", 64, 64, (x, y) => Stroke(RoundedBox(x, y, 32, 32, 30, 30, 20), 3)), Borders.All(26));
@@ -21,7 +24,7 @@ internal sealed class GallerySprites
         Ring = Sprite.FromTexture(Make("ring", 192, 192, (x, y) => Fill(MathF.Abs(Vector2.Distance(new(x, y), new(96, 96)) - 80) - 14)));
         Check = Sprite.FromTexture(Make("check", 64, 64, (x, y) => Fill(MathF.Min(Segment(x, y, new(14, 33), new(27, 46)), Segment(x, y, new(27, 46), new(51, 18))) - 5)));
         Badge = Sprite.FromTexture(Make("badge", 128, 64, BadgePixel));
-        Gradient = Sprite.FromTexture(Make("gradient", 4, 128, (_, y) => (Lerp(new(40, 56, 84), new(18, 24, 36), y / 127f), 1f)));
+        Gradient = Sprite.FromTexture(Make("gradient", 4, 128, (_, y) => (Lerp(new(top.R, top.G, top.B), new(bottom.R, bottom.G, bottom.B), y / 127f), 1f)));
     }
 
     /// <summary>A rounded rectangle for 9-slicing: panels, buttons, fields.</summary>
@@ -47,10 +50,10 @@ internal sealed class GallerySprites
     /// <summary>A wide (2:1) two-colour badge, to show an image keeping its shape.</summary>
     public Sprite Badge { get; }
 
-    /// <summary>The background: dark blue, darker towards the bottom (not white: it is used untinted).</summary>
+    /// <summary>The background in the theme's two background colours, darker towards the bottom (not white: it is used untinted).</summary>
     public Sprite Gradient { get; }
 
-    private static Texture Make(string name, int w, int h, Func<float, float, (Vector3 Rgb, float Alpha)> shade)
+    internal static Texture Make(string name, int w, int h, Func<float, float, (Vector3 Rgb, float Alpha)> shade)
     {
         var pixels = new byte[w * h * 4];
         for (int y = 0; y < h; y++)
@@ -69,7 +72,7 @@ internal sealed class GallerySprites
         return Texture.Create("gallery/" + name, w, h, pixels);
     }
 
-    private static Texture Make(string name, int w, int h, Func<float, float, float> alpha) =>
+    internal static Texture Make(string name, int w, int h, Func<float, float, float> alpha) =>
         Make(name, w, h, (x, y) => (new Vector3(255), alpha(x, y)));
 
     private static (Vector3, float) BadgePixel(float x, float y)
@@ -80,20 +83,20 @@ internal sealed class GallerySprites
         return (Vector3.Lerp(rgb, new Vector3(255, 244, 225), stripe), a);
     }
 
-    private static float Fill(float distance) => Math.Clamp(0.5f - distance, 0, 1);
+    internal static float Fill(float distance) => Math.Clamp(0.5f - distance, 0, 1);
 
     private static float Stroke(float distance, float width) => Fill(MathF.Abs(distance + (width / 2)) - (width / 2));
 
     private static float Soft(float distance, float blur) => Math.Clamp(1 - ((distance + (blur / 2)) / blur), 0, 1) * 0.55f;
 
     /// <summary>Distance to a rounded box centred at (cx, cy) with half sizes (hx, hy); negative inside.</summary>
-    private static float RoundedBox(float x, float y, float cx, float cy, float hx, float hy, float radius)
+    internal static float RoundedBox(float x, float y, float cx, float cy, float hx, float hy, float radius)
     {
         var q = new Vector2(MathF.Abs(x - cx) - hx + radius, MathF.Abs(y - cy) - hy + radius);
         return Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0) - radius;
     }
 
-    private static float Segment(float x, float y, Vector2 a, Vector2 b)
+    internal static float Segment(float x, float y, Vector2 a, Vector2 b)
     {
         var p = new Vector2(x, y);
         var ab = b - a;
