@@ -5,6 +5,7 @@ using Motorsmith.Engine;
 
 namespace Motorsmith.Game.Tests.Gallery;
 
+[Collection(SerialCollection.Name)]
 public class UiGallerySceneTests
 {
     [Fact]

@@ -11,7 +11,13 @@ public static class LocalizationHelper
     public static readonly string TextTableAsset = nameof(TbLocalizationTextConfig).ToLowerInvariant();
 
     /// <summary>The rows of the text table by text id (the first row of an id wins); null until loaded.</summary>
-    public static Dictionary<string, LocalizationTextConfig>? textTable;
+    public static Dictionary<string, LocalizationTextConfig>? textTable
+    {
+        get => Table.Value;
+        set => Table.Value = value;
+    }
+
+    private static readonly WorldLocal<Dictionary<string, LocalizationTextConfig>?> Table = new(static () => null);
 
     /// <summary>Loads the text table from the default package at once; a missing table is an error.</summary>
     public static void InitTable()
