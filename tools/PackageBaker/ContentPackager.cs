@@ -6,7 +6,8 @@ namespace Motorsmith.Tools.PackageBaker;
 /// Packs content/ into the asset package: one bundle per top-level folder, each file an asset
 /// located by its name without extension and tagged with its folder, then the built-in file
 /// manifest. Notes (*.md) are skipped; the configuration tables and texts belong to the table
-/// baker, whose baked table assets join the package as the bundle "tables".
+/// baker, whose baked table assets join the package as the bundle "tables". The folder "builtin"
+/// is no bundle: it is copied as it stands into the built-in resources beside the program.
 /// </summary>
 public static class ContentPackager
 {
@@ -17,6 +18,9 @@ public static class ContentPackager
 
     /// <summary>Folders of content/ that another baker turns into assets.</summary>
     public static readonly IReadOnlySet<string> BakedElsewhere = new HashSet<string>(StringComparer.Ordinal) { "tables", "texts" };
+
+    /// <summary>The folder of content/ whose files are built-in resources, there before any package is set up.</summary>
+    public const string BuiltinFolder = "builtin";
 
     /// <summary>Writes <c>output/StreamingAssets/PACKAGE/</c> and <c>output/Resources/BuildinFileManifest.json</c>; bad content throws <see cref="InvalidDataException"/>.</summary>
     public static void Bake(string contentRoot, string outputRoot, string packageName = DefaultPackageName, string? bakedTablesDir = null)
@@ -41,7 +45,7 @@ public static class ContentPackager
             foreach (string folder in Directory.GetDirectories(contentRoot).Order(StringComparer.Ordinal))
             {
                 string bundleName = Path.GetFileName(folder);
-                if (BakedElsewhere.Contains(bundleName))
+                if (BakedElsewhere.Contains(bundleName) || bundleName == BuiltinFolder)
                 {
                     continue;
                 }
@@ -56,6 +60,31 @@ public static class ContentPackager
 
         var elements = PackageWriter.Write(Path.Combine(outputRoot, StreamingAssetsFolder), packageName, bundles);
         PackageWriter.WriteBuildinManifest(Path.Combine(outputRoot, ResourcesFolder), elements);
+        CopyBuiltin(Path.Combine(contentRoot, BuiltinFolder), Path.Combine(outputRoot, ResourcesFolder));
+    }
+
+    private static void CopyBuiltin(string folder, string resources)
+    {
+        if (!Directory.Exists(folder))
+        {
+            return;
+        }
+
+        foreach (string file in Directory.GetFiles(folder, "*", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
+        {
+            if (Path.GetExtension(file).Equals(".md", StringComparison.OrdinalIgnoreCase))
+            {
+                continue;
+            }
+
+            string target = Path.Combine(resources, Path.GetRelativePath(folder, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            byte[] bytes = File.ReadAllBytes(file);
+            if (!File.Exists(target) || !File.ReadAllBytes(target).AsSpan().SequenceEqual(bytes))
+            {
+                File.WriteAllBytes(target, bytes);
+            }
+        }
     }
 
     private static List<BundleSource> Collect(string contentRoot, string folder, string tag, string pattern = "*")

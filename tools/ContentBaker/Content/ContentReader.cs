@@ -40,6 +40,7 @@ public static class ContentReader
             }
         }
 
+        content.Builtin = BuiltinTextReader.Read(contentRoot, content.ReadErrors);
         return content;
     }
 
