@@ -3,7 +3,7 @@ using Motorsmith.Engine;
 namespace Motorsmith.Bench;
 
 /// <summary>
-/// Benchmarks of the game's own code. Usage: Motorsmith.Game.Bench [events [SENDS] | save | pools [PAIRS] | frame [FRAMES] | all].
+/// Benchmarks of the game's own code. Usage: Motorsmith.Game.Bench [events [SENDS] | save | pools [PAIRS] | frame [FRAMES] | atlas | all].
 /// Exits with 1 when a benchmark's own check fails (an event send or a pool take and push that allocates).
 /// </summary>
 public static class Program
@@ -17,6 +17,9 @@ public static class Program
         {
             case "events":
                 ok = EventBusBenchmark.Run(args.Length > 1 ? int.Parse(args[1]) : 10_000_000);
+                break;
+            case "atlas":
+                AtlasBenchmark.Run(frames: 600);
                 break;
             case "save":
                 SaveBenchmark.Run(saves: 500);
@@ -34,7 +37,7 @@ public static class Program
                 FrameBenchmark.Run(1000);
                 break;
             default:
-                Console.Error.WriteLine($"Unknown benchmark '{which}'. Known: events, save, pools, frame, all");
+                Console.Error.WriteLine($"Unknown benchmark '{which}'. Known: events, save, pools, frame, atlas, all");
                 return 2;
         }
 

@@ -20,6 +20,9 @@ public sealed record DesktopOptions
 
     /// <summary>Write a PNG of the last frame here.</summary>
     public string? ScreenshotPath { get; init; }
+
+    /// <summary>The window's icon, a PNG; none keeps the system's.</summary>
+    public byte[]? IconPng { get; init; }
 }
 
 /// <summary>Runs the game in a real window through Raylib, in real time.</summary>
@@ -88,6 +91,19 @@ public sealed class DesktopHost : EngineHost
 
         host._windowOpen = true;
         RL.SetExitKey(KeyboardKey.Null);
+        if (options.IconPng != null)
+        {
+            var icon = RL.LoadImageFromMemory(".png", options.IconPng);
+            if (icon.Width > 0)
+            {
+                RL.SetWindowIcon(icon);
+                RL.UnloadImage(icon);
+            }
+            else
+            {
+                EngineLog.Warning("The window icon is not a readable PNG; the window keeps the system's icon.");
+            }
+        }
 
         // Without a sound device the game runs silent rather than failing.
         RL.InitAudioDevice();

@@ -76,8 +76,10 @@ internal sealed class RaylibRenderer : IGraphicsBackend, IDisposable
 
         try
         {
+            // Pictures from files are mostly atlases drawn scaled down: mipmaps keep them smooth.
             var texture = RL.LoadTextureFromImage(image);
-            RL.SetTextureFilter(texture, TextureFilter.Bilinear);
+            RL.GenTextureMipmaps(ref texture);
+            RL.SetTextureFilter(texture, TextureFilter.Trilinear);
             return new Texture(name, image.Width, image.Height, texture);
         }
         finally

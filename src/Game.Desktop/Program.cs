@@ -1,5 +1,6 @@
 using Framework;
 using Framework.Gallery;
+using Motorsmith.Dev;
 using Motorsmith.Engine;
 using Motorsmith.Engine.Raylib;
 
@@ -17,7 +18,11 @@ public static class Program
         [MainScene.Name] = MainScene.Register,
         [UiGalleryScene.Name] = UiGalleryScene.Register,
         [WindowGalleryScene.Name] = WindowGalleryScene.Register,
+        [ArtSheetScene.Name] = ArtSheetScene.Register,
     };
+
+    /// <summary>The window icon, drawn by the art import tool; content/ ships beside the program.</summary>
+    private static string IconPath => Path.Combine(AppContext.BaseDirectory, "content", "sprites", "icon", "window_icon.png");
 
     public static int Main(string[] args)
     {
@@ -50,6 +55,7 @@ public static class Program
                 DataFolder = options.DataDir,
                 MaxFrames = options.Frames,
                 ScreenshotPath = options.ScreenshotPath,
+                IconPng = File.Exists(IconPath) ? File.ReadAllBytes(IconPath) : null,
             },
             out error);
         if (host == null)

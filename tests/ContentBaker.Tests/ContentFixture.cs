@@ -84,6 +84,15 @@ internal sealed class ContentFixture : IDisposable
         return this;
     }
 
+    /// <summary>A picture in the sprite folder; only its name matters to the tables.</summary>
+    public ContentFixture Sprite(string relativePath)
+    {
+        string path = Path.Combine(Root, "sprites", relativePath);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllBytes(path, [0x89, (byte)'P', (byte)'N', (byte)'G']);
+        return this;
+    }
+
     public void Dispose()
     {
         if (Directory.Exists(Root))

@@ -15,6 +15,9 @@ public sealed class ContentSet
 
     public List<ContentError> ReadErrors { get; } = new();
 
+    /// <summary>The art names that have a picture: the PNGs of the sprite folder, by file name.</summary>
+    public HashSet<string> ArtNames { get; } = new(StringComparer.Ordinal);
+
     public ContentTable? Table<TTable>() => Tables.GetValueOrDefault(TableCatalog.Of<TTable>());
 
     /// <summary>The typed rows of a table, none when the table is missing.</summary>

@@ -3,23 +3,48 @@ using Motorsmith.Engine;
 
 namespace Framework.Gallery;
 
-/// <summary>Makes the gallery's widgets out of the engine's UI parts, in the gallery's colours.</summary>
-internal sealed class GalleryBuilder(GallerySprites sprites)
+/// <summary>Makes the gallery's widgets out of the engine's UI parts, in the theme's colours.</summary>
+internal sealed class GalleryBuilder(GallerySprites sprites, Theme theme)
 {
-    public static readonly Color Card = Color.FromHex("#2A3A52");
-    public static readonly Color CardInset = Color.FromHex("#1E2A3C");
-    public static readonly Color Ink = Color.FromHex("#F4F1EA");
-    public static readonly Color Body = Color.FromHex("#D5DCE6");
-    public static readonly Color Muted = Color.FromHex("#8EA0B8");
-    public static readonly Color Accent = Color.FromHex("#F2A33A");
-    public static readonly Color Green = Color.FromHex("#4CC38A");
-    public static readonly Color Blue = Color.FromHex("#4FA3F7");
-    public static readonly Color Red = Color.FromHex("#D9483B");
-    public static readonly Color Secondary = Color.FromHex("#3C5272");
-    public static readonly Color Paper = Color.FromHex("#F4F1EA");
-    public static readonly Color PaperInk = Color.FromHex("#26303D");
+    public Color Card { get; } = theme.Colour("surface");
+
+    public Color CardInset { get; } = theme.Colour("tileDark");
+
+    public Color Ink { get; } = theme.Colour("ink");
+
+    public Color Body { get; } = theme.Colour("ink");
+
+    public Color Muted { get; } = theme.Colour("inkSoft");
+
+    public Color Accent { get; } = theme.Colour("accent");
+
+    public Color Green { get; } = theme.Colour("primary");
+
+    public Color Blue { get; } = theme.Colour("secondary");
+
+    public Color Red { get; } = theme.Colour("danger");
+
+    public Color Secondary { get; } = theme.Colour("secondary");
+
+    public Color Paper { get; } = theme.Colour("card");
+
+    public Color PaperInk { get; } = theme.Colour("ink");
+
+    /// <summary>Text on the dark background, outside the cards.</summary>
+    public Color OnDark { get; } = theme.Colour("onDark");
+
+    public Color OnDarkSoft { get; } = theme.Colour("onDarkSoft");
+
+    public Color Background { get; } = theme.Colour("background");
 
     public GallerySprites Sprites { get; } = sprites;
+
+    /// <summary>The galleries' builder: the built-in theme, with the gallery's own shapes (they draw before any package is set up).</summary>
+    public static GalleryBuilder FromTheme()
+    {
+        var theme = new Theme(Theme.BuiltInData(), new SpriteCatalog());
+        return new GalleryBuilder(new GallerySprites(theme), theme);
+    }
 
     public static RectTransform Element(string name, Transform parent)
     {

@@ -4,15 +4,18 @@ using Motorsmith.Engine;
 namespace Framework.Gallery;
 
 /// <summary>
-/// The gallery's art, drawn in code: white shapes with smooth edges that images tint, so one
-/// texture serves every colour. Shapes are measured by signed distance, which gives clean
+/// The gallery's art, drawn in code to the theme's corner radius and background: white shapes with
+/// smooth edges that images tint in the theme's colours, so one texture serves every colour. Shapes are measured by signed distance, which gives clean
 /// antialiased edges at any size.
 /// </summary>
 internal sealed class GallerySprites
 {
-    public GallerySprites()
+    public GallerySprites(Theme theme)
     {
-        Rounded = Sprite.FromTexture(Make("rounded", 64, 64, (x, y) => Fill(RoundedBox(x, y, 32, 32, 32, 32, 22))), Borders.All(26));
+        float radius = theme.Data.Radii["button"];
+        var top = theme.Colour("background");
+        var bottom = theme.Colour("backgroundBottom");
+        Rounded = Sprite.FromTexture(Make("rounded", 64, 64, (x, y) => Fill(RoundedBox(x, y, 32, 32, 32, 32, radius))), Borders.All(radius + 4));
         Pill = Sprite.FromTexture(Make("pill", 64, 32, (x, y) => Fill(RoundedBox(x, y, 32, 16, 32, 16, 16))), new Borders(16, 0, 16, 0));
         Bar = Sprite.FromTexture(Make("bar", 256, 28, (x, y) => Fill(RoundedBox(x, y, 128, 14, 128, 14, 14))));
         Outline = Sprite.FromTexture(Make("outline", 64, 64, (x, y) => Stroke(RoundedBox(x, y, 32, 32, 30, 30, 20), 3)), Borders.All(26));
@@ -21,7 +24,7 @@ internal sealed class GallerySprites
         Ring = Sprite.FromTexture(Make("ring", 192, 192, (x, y) => Fill(MathF.Abs(Vector2.Distance(new(x, y), new(96, 96)) - 80) - 14)));
         Check = Sprite.FromTexture(Make("check", 64, 64, (x, y) => Fill(MathF.Min(Segment(x, y, new(14, 33), new(27, 46)), Segment(x, y, new(27, 46), new(51, 18))) - 5)));
         Badge = Sprite.FromTexture(Make("badge", 128, 64, BadgePixel));
-        Gradient = Sprite.FromTexture(Make("gradient", 4, 128, (_, y) => (Lerp(new(40, 56, 84), new(18, 24, 36), y / 127f), 1f)));
+        Gradient = Sprite.FromTexture(Make("gradient", 4, 128, (_, y) => (Lerp(new(top.R, top.G, top.B), new(bottom.R, bottom.G, bottom.B), y / 127f), 1f)));
     }
 
     /// <summary>A rounded rectangle for 9-slicing: panels, buttons, fields.</summary>
@@ -47,7 +50,7 @@ internal sealed class GallerySprites
     /// <summary>A wide (2:1) two-colour badge, to show an image keeping its shape.</summary>
     public Sprite Badge { get; }
 
-    /// <summary>The background: dark blue, darker towards the bottom (not white: it is used untinted).</summary>
+    /// <summary>The background in the theme's two background colours, darker towards the bottom (not white: it is used untinted).</summary>
     public Sprite Gradient { get; }
 
     private static Texture Make(string name, int w, int h, Func<float, float, (Vector3 Rgb, float Alpha)> shade)

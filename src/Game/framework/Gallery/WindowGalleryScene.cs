@@ -16,8 +16,8 @@ public static class WindowGalleryScene
     public static void Register()
     {
         SceneManager.Register(Name, Build);
-        Resources.Register(UIModule.UIModule.ResourcePathPre + nameof(GallerySettingsWindow), () => GallerySettingsWindow.Template(new GalleryBuilder(new GallerySprites())));
-        Resources.Register(UIModule.UIModule.ResourcePathPre + nameof(GalleryConfirmWindow), () => GalleryConfirmWindow.Template(new GalleryBuilder(new GallerySprites())));
+        Resources.Register(UIModule.UIModule.ResourcePathPre + nameof(GallerySettingsWindow), () => GallerySettingsWindow.Template(GalleryBuilder.FromTheme()));
+        Resources.Register(UIModule.UIModule.ResourcePathPre + nameof(GalleryConfirmWindow), () => GalleryConfirmWindow.Template(GalleryBuilder.FromTheme()));
     }
 
     private static void Build(Scene scene)
@@ -61,11 +61,11 @@ public sealed class GallerySettingsWindow : UIView, IBlockView
             GalleryBuilder.Place(toggle.RectTransform, 48, 120 + (i * 110), 800, 80);
         }
 
-        var language = GalleryBuilder.Label(card, "Language", "Language: English", 34, GalleryBuilder.Body);
+        var language = GalleryBuilder.Label(card, "Language", "Language: English", 34, ui.Body);
         GalleryBuilder.Place(language.RectTransform, 48, 590, 800, 60);
-        var support = ui.Button(card, "Contact", "Contact us", GalleryBuilder.Secondary, GalleryBuilder.Ink);
+        var support = ui.Button(card, "Contact", "Contact us", ui.Secondary, ui.Ink);
         GalleryBuilder.Place(support.RectTransform, 48, 680, 380, 96);
-        var close = ui.Button(card, "Close", "Close", GalleryBuilder.Accent, GalleryBuilder.PaperInk);
+        var close = ui.Button(card, "Close", "Close", ui.Accent, ui.PaperInk);
         GalleryBuilder.Place(close.RectTransform, 472, 680, 380, 96);
         return root;
     }
@@ -89,11 +89,11 @@ public sealed class GalleryConfirmWindow : UIView, IBlockView
     {
         var root = GallerySettingsWindow.WindowRoot<GalleryConfirmWindow>();
         var card = ui.CardPanel(root.Transform, "Leave the workshop?", 170, 1420, 740, 420);
-        var body = GalleryBuilder.Label(card, "Body", "The paint on the door is still wet.", 32, GalleryBuilder.Body);
+        var body = GalleryBuilder.Label(card, "Body", "The paint on the door is still wet.", 32, ui.Body);
         GalleryBuilder.Place(body.RectTransform, 40, 110, 660, 80);
-        var stay = ui.Button(card, "Stay", "Stay", GalleryBuilder.Secondary, GalleryBuilder.Ink);
+        var stay = ui.Button(card, "Stay", "Stay", ui.Secondary, ui.Ink);
         GalleryBuilder.Place(stay.RectTransform, 40, 260, 310, 96);
-        var leave = ui.Button(card, "Leave", "Leave", GalleryBuilder.Red, GalleryBuilder.Ink);
+        var leave = ui.Button(card, "Leave", "Leave", ui.Red, ui.Ink);
         GalleryBuilder.Place(leave.RectTransform, 390, 260, 310, 96);
         return root;
     }

@@ -1,12 +1,11 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
-using Motorsmith.Engine;
 
-namespace Motorsmith.Tools.PngCheck;
+namespace Motorsmith.Engine;
 
 /// <summary>
 /// A decoded PNG: 8-bit grey, grey with alpha, RGB or RGBA, not interlaced, which covers the
-/// screenshots the game writes. Anything else, and any damage (a bad checksum, a file cut short),
+/// screenshots the game writes and the pictures the art tools write. Anything else, and any damage (a bad checksum, a file cut short),
 /// is refused with <see cref="InvalidDataException"/>.
 /// </summary>
 public sealed class PngImage
@@ -35,6 +34,24 @@ public sealed class PngImage
         return _channels < 3
             ? _samples[i] * 0x010101
             : (_samples[i] << 16) | (_samples[i + 1] << 8) | _samples[i + 2];
+    }
+
+    /// <summary>The pixels as RGBA, 4 bytes a pixel, rows from the top.</summary>
+    public byte[] ToRgba()
+    {
+        if (_channels == 4)
+        {
+            return (byte[])_samples.Clone();
+        }
+
+        var rgba = new byte[Width * Height * 4];
+        for (int p = 0, s = 0; p < rgba.Length; p += 4, s += _channels)
+        {
+            (rgba[p], rgba[p + 1], rgba[p + 2]) = _channels < 3 ? (_samples[s], _samples[s], _samples[s]) : (_samples[s], _samples[s + 1], _samples[s + 2]);
+            rgba[p + 3] = _channels is 2 ? _samples[s + 1] : _channels is 4 ? _samples[s + 3] : (byte)255;
+        }
+
+        return rgba;
     }
 
     public static PngImage Load(string path) => Decode(File.ReadAllBytes(path));
@@ -106,7 +123,7 @@ public sealed class PngImage
         int height = BinaryPrimitives.ReadInt32BigEndian(header[4..]);
         if (width <= 0 || height <= 0 || (long)width * height > 1 << 26)
         {
-            throw new InvalidDataException($"A PNG of {width}x{height} pixels is not a screenshot this tool reads.");
+            throw new InvalidDataException($"A PNG of {width}x{height} pixels is larger than this reader takes.");
         }
 
         int channels = header[9] switch
