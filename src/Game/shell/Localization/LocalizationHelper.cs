@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text.Json;
 using Cfg;
 using Framework;
+using Framework.UIModule;
 using Motorsmith.Engine;
 using Timer = Framework.Timer;
 
@@ -103,7 +104,8 @@ public sealed class LocalizationHelper : Singleton<LocalizationHelper>
     /// <summary>Loads the text table from the default package, then fills the language window, which stores the language in use.</summary>
     public void InitTable()
     {
-        var resources = GameEntry.ResourceModule ?? throw new GameFrameworkException("There is no resource service to load the texts from.");
+        var resources = GameEntry.ResourceModule ?? ModuleSystem.GetModule<IResourceModule>()
+            ?? throw new GameFrameworkException("There is no resource service to load the texts from.");
         var asset = resources.LoadAsset<TextAsset>(TextTableAsset, string.Empty)
             ?? throw new GameFrameworkException($"The text table '{TextTableAsset}' is missing.");
         var table = TbLocalizationTextConfig.Parser.ParseFrom(asset.Bytes);
@@ -123,7 +125,8 @@ public sealed class LocalizationHelper : Singleton<LocalizationHelper>
         }
 
         textTable = rows;
-        var ui = GameEntry.UIModule ?? throw new GameFrameworkException("There is no window service for the language list.");
+        var ui = GameEntry.UIModule ?? ModuleSystem.GetModule<IUIModule>()
+            ?? throw new GameFrameworkException("There is no window service for the language list.");
         var window = ui.GetUIWindow<LanguageSettingWindow>(true)
             ?? throw new GameFrameworkException("The language window could not be made.");
         window.Init((int)curLanguage, LanguageCount);
