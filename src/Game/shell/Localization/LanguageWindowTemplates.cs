@@ -44,7 +44,7 @@ internal static class LanguageWindowTemplates
         close.AnchorMin = close.AnchorMax = close.Pivot = new Vector2(1, 1);
         close.SizeDelta = new Vector2(112, 112);
         close.AnchoredPosition = new Vector2(-36, -36);
-        Sliced(close, theme.Slice(theme.Button("secondary").Normal));
+        Sliced(close, theme.Slice(theme.Button("secondary").Normal)).RaycastTarget = true;
         window.closeButton = close.GameObject.AddComponent<Button>();
         var cross = Label(close, "Label", 64, theme.Colour(theme.Button("secondary").Label), TextAnchor.MiddleCenter);
         cross.Value = "×";
@@ -115,12 +115,13 @@ internal static class LanguageWindowTemplates
         return rt;
     }
 
-    private static void Sliced(RectTransform rt, Sprite sprite)
+    private static Image Sliced(RectTransform rt, Sprite sprite)
     {
         var image = rt.GameObject.AddComponent<Image>();
         image.Sprite = sprite;
         image.Type = sprite.HasBorder ? ImageType.Sliced : ImageType.Simple;
         image.RaycastTarget = false;
+        return image;
     }
 
     /// <summary>Pins an element along its parent's top edge, between insets, from <paramref name="bottom"/> to <paramref name="top"/> below that edge (both negative).</summary>
