@@ -12,6 +12,7 @@ internal sealed class RaylibRenderer : IGraphicsBackend, IDisposable
 {
     private readonly Stack<Rect> _clips = new();
     private readonly List<RaylibFontFace> _faces = new();
+    private readonly RadialFillShader _radialFill = new();
 
     public int Width => RL.GetScreenWidth();
 
@@ -134,6 +135,16 @@ internal sealed class RaylibRenderer : IGraphicsBackend, IDisposable
         Rlgl.SetTexture(0);
     }
 
+    public void DrawQuadRadialFill(Texture? texture, in Quad corners, in Quad uvs, Color tint, float fill)
+    {
+        bool shaded = _radialFill.Begin(uvs.TopLeft, uvs.BottomRight, Math.Clamp(fill, 0f, 1f));
+        DrawQuad(texture, corners, uvs, tint);
+        if (shaded)
+        {
+            _radialFill.End();
+        }
+    }
+
     public void PushClip(Rect rect)
     {
         var clip = _clips.Count > 0 ? _clips.Peek().Intersect(rect) : rect;
@@ -210,6 +221,7 @@ internal sealed class RaylibRenderer : IGraphicsBackend, IDisposable
         }
 
         _faces.Clear();
+        _radialFill.Dispose();
     }
 
     private static void Vertex(Vector2 position, Vector2 uv)

@@ -1,6 +1,6 @@
+using Dev;
 using Framework;
-using Framework.Gallery;
-using Motorsmith.Dev;
+using GameLogic;
 using Motorsmith.Engine;
 using Motorsmith.Engine.Raylib;
 
@@ -19,6 +19,7 @@ public static class Program
         [UiGalleryScene.Name] = UiGalleryScene.Register,
         [WindowGalleryScene.Name] = WindowGalleryScene.Register,
         [ArtSheetScene.Name] = ArtSheetScene.Register,
+        [Board2DGalleryScene.Name] = Board2DGalleryScene.Register,
     };
 
     /// <summary>The window icon, drawn by the art import tool; content/ ships beside the program.</summary>

@@ -9,16 +9,17 @@ namespace Motorsmith.Engine;
 public static class Resources
 {
     private static readonly string[] Extensions = [".json", ".txt", ".bytes"];
-    private static readonly Dictionary<string, Lazy<object>> Registered = new(StringComparer.Ordinal);
+    private static Dictionary<string, Lazy<object>> Registered => World.Current.RegisteredResources;
 
     /// <summary>Registers a built-in resource made by code on its first load.</summary>
     public static void Register(string path, Func<object> make)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
         ArgumentNullException.ThrowIfNull(make);
-        lock (Registered)
+        var registered = Registered;
+        lock (registered)
         {
-            Registered[path] = new Lazy<object>(make);
+            registered[path] = new Lazy<object>(make);
         }
     }
 
@@ -27,9 +28,10 @@ public static class Resources
         where T : class
     {
         Lazy<object>? registered;
-        lock (Registered)
+        var all = Registered;
+        lock (all)
         {
-            Registered.TryGetValue(path, out registered);
+            all.TryGetValue(path, out registered);
         }
 
         if (registered != null)

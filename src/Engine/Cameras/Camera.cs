@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Motorsmith.Engine;
 
 /// <summary>A camera. The one tagged "MainCamera" is the main camera.</summary>
@@ -25,6 +27,27 @@ public sealed class Camera : Behaviour
     }
 
     public float FieldOfView { get; set; } = 60f;
+
+    /// <summary>Whether the camera projects orthographically: the board's camera does.</summary>
+    public bool Orthographic { get; set; }
+
+    /// <summary>Half the view's height in world units; the width follows the window's shape.</summary>
+    public float OrthographicSize { get; set; } = 5f;
+
+    /// <summary>What the frame is cleared to while this is the main camera.</summary>
+    public Color BackgroundColor { get; set; } = new(49, 77, 121);
+
+    /// <summary>
+    /// Screen pixels (origin top left, y down) of a world point, through the current window size;
+    /// z is the point's distance in front of the camera.
+    /// </summary>
+    public Vector3 WorldToScreenPoint(Vector3 worldPoint) => OrthographicView.Current(this).WorldToScreen(worldPoint);
+
+    /// <summary>
+    /// The world point under a screen point (x, y in pixels) at the distance z in front of the
+    /// camera; the inverse of <see cref="WorldToScreenPoint"/>.
+    /// </summary>
+    public Vector3 ScreenToWorldPoint(Vector3 screenPoint) => OrthographicView.Current(this).ScreenToWorld(screenPoint);
 
     protected override void OnEnable() => World.Current.Registries.Of<Camera>().Add(this);
 

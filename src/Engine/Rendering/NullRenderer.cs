@@ -31,6 +31,8 @@ public class NullRenderer(int width = 540, int height = 960) : IGraphicsBackend
 
     public virtual void DrawQuad(Texture? texture, in Quad corners, in Quad uvs, Color tint) { }
 
+    public virtual void DrawQuadRadialFill(Texture? texture, in Quad corners, in Quad uvs, Color tint, float fill) { }
+
     public virtual void PushClip(Rect rect) { }
 
     public virtual void PopClip() { }

@@ -88,7 +88,7 @@ internal static class LanguageWindowTemplates
         mark.SizeDelta = new Vector2(88, 88);
         mark.AnchoredPosition = new Vector2(-48, 0);
         var tick = mark.GameObject.AddComponent<Image>();
-        tick.Sprite = Framework.Gallery.GallerySprites.CheckMark();
+        tick.Sprite = TickMark.Create();
         tick.Color = theme.Colour(theme.Button("primary").Label);
         tick.RaycastTarget = false;
         cell.selectedObj = on.GameObject;

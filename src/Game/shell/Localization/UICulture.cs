@@ -1,3 +1,5 @@
+using Motorsmith.Engine;
+
 namespace GameLogic;
 
 /// <summary>
@@ -8,8 +10,14 @@ public static class UICulture
 {
     private static readonly string[] Variables = ["LANGUAGE", "LC_ALL", "LC_MESSAGES", "LANG"];
 
-    /// <summary>Where the variables are read from.</summary>
-    public static Func<string, string?> Environment { get; set; } = System.Environment.GetEnvironmentVariable;
+    private static readonly WorldLocal<Func<string, string?>> Source = new(static () => System.Environment.GetEnvironmentVariable);
+
+    /// <summary>Where the variables are read from, in this world.</summary>
+    public static Func<string, string?> Environment
+    {
+        get => Source.Value;
+        set => Source.Value = value;
+    }
 
     /// <summary>The culture name of the first variable that is set, as "zh-TW" ("C" and "POSIX" as they stand); empty when none is.</summary>
     public static string Name()

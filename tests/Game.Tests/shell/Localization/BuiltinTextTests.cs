@@ -7,16 +7,15 @@ namespace Motorsmith.Game.Tests.shell.Localization;
 /// <summary>The built-in texts of the boot scene, read before any table exists.</summary>
 public class BuiltinTextTests : IDisposable
 {
-    private readonly DesktopLanguage _desktop = DesktopLanguage.Lang("C");
     private readonly BootWorld _world = new();
 
-    public BuiltinTextTests() => _world.Host.Step(2); // the modules are up and launch has read the shipped file
-
-    public void Dispose()
+    public BuiltinTextTests()
     {
-        _world.Dispose();
-        _desktop.Dispose();
+        DesktopLanguage.Lang("C");
+        _world.Host.Step(2); // the modules are up and launch has read the shipped file
     }
+
+    public void Dispose() => _world.Dispose();
 
     [Fact]
     public void Launch_reads_the_shipped_file_in_the_desktops_language()

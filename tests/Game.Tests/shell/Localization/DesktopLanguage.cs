@@ -2,19 +2,15 @@ using GameLogic;
 
 namespace Motorsmith.Game.Tests.shell.Localization;
 
-/// <summary>Sets the locale variables the desktop language is read from, for one test; none set but these.</summary>
-internal sealed class DesktopLanguage : IDisposable
+/// <summary>Sets, for the current world, the locale variables the desktop language is read from; none is set but these.</summary>
+internal static class DesktopLanguage
 {
-    private readonly Func<string, string?> _before = UICulture.Environment;
-
-    public DesktopLanguage(params (string Name, string Value)[] variables)
+    public static void Set(params (string Name, string Value)[] variables)
     {
         var set = variables.ToDictionary(v => v.Name, v => v.Value);
         UICulture.Environment = name => set.GetValueOrDefault(name);
     }
 
     /// <summary>LANG alone, as most desktops set it.</summary>
-    public static DesktopLanguage Lang(string value) => new(("LANG", value));
-
-    public void Dispose() => UICulture.Environment = _before;
+    public static void Lang(string value) => Set(("LANG", value));
 }

@@ -9,14 +9,9 @@ namespace Motorsmith.Game.Tests.shell.Localization;
 /// <summary>The language list of the real start-up, driven by pointer taps.</summary>
 public class LanguageListTests : IDisposable
 {
-    private DesktopLanguage _desktop = DesktopLanguage.Lang("C");
     private BootWorld? _world;
 
-    public void Dispose()
-    {
-        _world?.Dispose();
-        _desktop.Dispose();
-    }
+    public void Dispose() => _world?.Dispose();
 
     private static LanguageSettingWindow Window => GameEntry.UIModule!.GetUIWindow<LanguageSettingWindow>(false)!;
 
@@ -26,9 +21,10 @@ public class LanguageListTests : IDisposable
 
     private static int StoredLanguage => Preferences.GetInt(LocalizationHelper.PreferenceKey);
 
-    private void Start(string? dataFolder = null, int? stored = null)
+    private void Start(string? dataFolder = null, int? stored = null, string lang = "C")
     {
         _world = new BootWorld(dataFolder);
+        DesktopLanguage.Lang(lang);
         if (stored is int code)
         {
             Preferences.SetInt(LocalizationHelper.PreferenceKey, code);
@@ -59,9 +55,7 @@ public class LanguageListTests : IDisposable
     [InlineData("C", null, 3)]
     public void After_the_preload_the_preference_holds_the_language_in_use(string lang, int? stored, int expected)
     {
-        _desktop.Dispose();
-        _desktop = DesktopLanguage.Lang(lang);
-        Start(stored: stored);
+        Start(stored: stored, lang: lang);
         Assert.Equal(expected, StoredLanguage);
         Assert.Equal((LanguageCode)expected, LocalizationHelper.Instance.curLanguage);
     }

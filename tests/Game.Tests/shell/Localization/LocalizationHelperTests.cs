@@ -54,7 +54,7 @@ public class LocalizationHelperTests : IDisposable
     [MemberData(nameof(Desktops))]
     public void Without_a_stored_choice_the_desktops_language_is_used_and_nothing_is_stored(string[] variables, LanguageCode expected)
     {
-        using var desktop = new DesktopLanguage(variables.Chunk(2).Select(p => (p[0], p[1])).ToArray());
+        DesktopLanguage.Set(variables.Chunk(2).Select(p => (p[0], p[1])).ToArray());
         _texts.Init();
         Assert.Equal(expected, _texts.curLanguage);
         Assert.False(Preferences.HasKey(LocalizationHelper.PreferenceKey));
@@ -81,7 +81,7 @@ public class LocalizationHelperTests : IDisposable
     [Fact]
     public void A_stored_choice_wins_over_the_desktop()
     {
-        using var desktop = DesktopLanguage.Lang("ja_JP.UTF-8");
+        DesktopLanguage.Lang("ja_JP.UTF-8");
         Preferences.SetInt(LocalizationHelper.PreferenceKey, 3);
         _texts.Init();
         Assert.Equal(LanguageCode.en_US, _texts.curLanguage);

@@ -1,8 +1,9 @@
+using Framework;
 using System.Globalization;
 using System.Numerics;
 using Motorsmith.Engine;
 
-namespace Framework;
+namespace GameLogic;
 
 /// <summary>A title card shown until the game's own screens exist: name, a small car, a frame counter.</summary>
 public sealed class PlaceholderScreen : Drawable
@@ -56,7 +57,8 @@ public sealed class PlaceholderScreen : Drawable
 
         // Where start-up has got to, and a frame counter for checking the loop is alive.
         bool failed = GameLogic.StartupFailure.Reason != null;
-        float stageSize = (failed ? 18 : 22) * unit;
+        bool recovered = GameLogic.StartupFailure.Recoveries.Count > 0;
+        float stageSize = (failed || recovered ? 18 : 22) * unit;
         var stage = TextLayout.Generate(
             StageText(),
             new TextLayoutSettings(font, stageSize, new Vector2(w * 0.9f, h), TextAnchor.UpperCenter, RichText: false));
@@ -66,7 +68,7 @@ public sealed class PlaceholderScreen : Drawable
         {
             foreach (var run in line.Runs)
             {
-                r.DrawText(run.Text, new Vector2(left + line.X + run.X, top + line.Y), stageSize, failed ? Failure : Text);
+                r.DrawText(run.Text, new Vector2(left + line.X + run.X, top + line.Y), stageSize, failed ? Failure : recovered ? Accent : Text);
             }
         }
 
@@ -76,14 +78,19 @@ public sealed class PlaceholderScreen : Drawable
         r.DrawText(frame, new Vector2((w - framePx.X) / 2, h * 0.90f), small, Muted);
     }
 
-    /// <summary>"Start-up: Launch" and so on, from the procedure the chain is in.</summary>
+    /// <summary>
+    /// "Start-up: Launch" and so on, from the procedure the chain is in, or why start-up stopped;
+    /// then what start-up got past (damaged data kept aside and started anew).
+    /// </summary>
     public static string StageText()
     {
-        if (GameLogic.StartupFailure.Reason is { } reason)
-        {
-            return "Start-up stopped. " + reason;
-        }
+        string stage = GameLogic.StartupFailure.Reason is { } reason ? "Start-up stopped. " + reason : "Start-up: " + CurrentStage();
+        var recoveries = GameLogic.StartupFailure.Recoveries;
+        return recoveries.Count == 0 ? stage : stage.TrimEnd('.') + ". " + string.Join(" ", recoveries);
+    }
 
+    private static string CurrentStage()
+    {
         var module = ModuleSystem.GetModule<IProcedureModule>();
         ProcedureBase? current = null;
         try
@@ -95,8 +102,7 @@ public sealed class PlaceholderScreen : Drawable
             // The machine is built in the first frame; until then there is no stage.
         }
 
-        string name = current?.GetType().Name ?? "Booting";
-        return "Start-up: " + (name.StartsWith("Procedure", StringComparison.Ordinal) ? name["Procedure".Length..] : name);
+        return ProcedureBase.StageName(current?.GetType().FullName);
     }
 
     private static void DrawCar(IRenderer r, Vector2 c, float u)

@@ -1,9 +1,10 @@
 using System.Numerics;
+using Framework;
 using Framework.UIModule;
 using GameLogic;
 using Motorsmith.Engine;
 
-namespace Framework.Gallery;
+namespace Dev;
 
 /// <summary>
 /// The scene "window-gallery": the window manager with two windows on different layers — a
@@ -19,15 +20,15 @@ public static class WindowGalleryScene
     {
         SceneManager.Register(Name, Build);
         LanguageSettingWindow.Register();
-        Resources.Register(UIModule.UIModule.ResourcePathPre + nameof(GallerySettingsWindow), () => GallerySettingsWindow.Template(GalleryBuilder.FromTheme()));
-        Resources.Register(UIModule.UIModule.ResourcePathPre + nameof(GalleryConfirmWindow), () => GalleryConfirmWindow.Template(GalleryBuilder.FromTheme()));
+        Resources.Register(Framework.UIModule.UIModule.ResourcePathPre + nameof(GallerySettingsWindow), () => GallerySettingsWindow.Template(GalleryBuilder.FromTheme()));
+        Resources.Register(Framework.UIModule.UIModule.ResourcePathPre + nameof(GalleryConfirmWindow), () => GalleryConfirmWindow.Template(GalleryBuilder.FromTheme()));
     }
 
     private static void Build(Scene scene)
     {
         Screen.ClearColor = Color.FromHex("#0E131C");
         var boot = new GameObject("Windows");
-        boot.AddComponent<UIModule.UIModule>();
+        boot.AddComponent<Framework.UIModule.UIModule>();
         boot.AddComponent<ObjectPoolModule>();
         boot.AddComponent<ResourceModule>();
         ModuleSystem.InitializeModules();

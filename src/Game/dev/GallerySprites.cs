@@ -1,7 +1,8 @@
+using Framework;
 using System.Numerics;
 using Motorsmith.Engine;
 
-namespace Framework.Gallery;
+namespace Dev;
 
 /// <summary>
 /// The gallery's art, drawn in code to the theme's corner radius and background: white shapes with
@@ -22,7 +23,7 @@ internal sealed class GallerySprites
         Shadow = Sprite.FromTexture(Make("shadow", 96, 96, (x, y) => Soft(RoundedBox(x, y, 48, 48, 28, 28, 18), 18)), Borders.All(46));
         Circle = Sprite.FromTexture(Make("circle", 96, 96, (x, y) => Fill(Vector2.Distance(new(x, y), new(48, 48)) - 46)));
         Ring = Sprite.FromTexture(Make("ring", 192, 192, (x, y) => Fill(MathF.Abs(Vector2.Distance(new(x, y), new(96, 96)) - 80) - 14)));
-        Check = CheckMark();
+        Check = GameLogic.TickMark.Create();
         Badge = Sprite.FromTexture(Make("badge", 128, 64, BadgePixel));
         Gradient = Sprite.FromTexture(Make("gradient", 4, 128, (_, y) => (Lerp(new(top.R, top.G, top.B), new(bottom.R, bottom.G, bottom.B), y / 127f), 1f)));
     }
@@ -53,11 +54,7 @@ internal sealed class GallerySprites
     /// <summary>The background in the theme's two background colours, darker towards the bottom (not white: it is used untinted).</summary>
     public Sprite Gradient { get; }
 
-    /// <summary>A white tick, for tinting: the mark of a chosen entry.</summary>
-    public static Sprite CheckMark() =>
-        Sprite.FromTexture(Make("check", 64, 64, (x, y) => Fill(MathF.Min(Segment(x, y, new(14, 33), new(27, 46)), Segment(x, y, new(27, 46), new(51, 18))) - 5)));
-
-    private static Texture Make(string name, int w, int h, Func<float, float, (Vector3 Rgb, float Alpha)> shade)
+    internal static Texture Make(string name, int w, int h, Func<float, float, (Vector3 Rgb, float Alpha)> shade)
     {
         var pixels = new byte[w * h * 4];
         for (int y = 0; y < h; y++)
@@ -76,7 +73,7 @@ internal sealed class GallerySprites
         return Texture.Create("gallery/" + name, w, h, pixels);
     }
 
-    private static Texture Make(string name, int w, int h, Func<float, float, float> alpha) =>
+    internal static Texture Make(string name, int w, int h, Func<float, float, float> alpha) =>
         Make(name, w, h, (x, y) => (new Vector3(255), alpha(x, y)));
 
     private static (Vector3, float) BadgePixel(float x, float y)
@@ -87,20 +84,20 @@ internal sealed class GallerySprites
         return (Vector3.Lerp(rgb, new Vector3(255, 244, 225), stripe), a);
     }
 
-    private static float Fill(float distance) => Math.Clamp(0.5f - distance, 0, 1);
+    internal static float Fill(float distance) => Math.Clamp(0.5f - distance, 0, 1);
 
     private static float Stroke(float distance, float width) => Fill(MathF.Abs(distance + (width / 2)) - (width / 2));
 
     private static float Soft(float distance, float blur) => Math.Clamp(1 - ((distance + (blur / 2)) / blur), 0, 1) * 0.55f;
 
     /// <summary>Distance to a rounded box centred at (cx, cy) with half sizes (hx, hy); negative inside.</summary>
-    private static float RoundedBox(float x, float y, float cx, float cy, float hx, float hy, float radius)
+    internal static float RoundedBox(float x, float y, float cx, float cy, float hx, float hy, float radius)
     {
         var q = new Vector2(MathF.Abs(x - cx) - hx + radius, MathF.Abs(y - cy) - hy + radius);
         return Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0) - radius;
     }
 
-    private static float Segment(float x, float y, Vector2 a, Vector2 b)
+    internal static float Segment(float x, float y, Vector2 a, Vector2 b)
     {
         var p = new Vector2(x, y);
         var ab = b - a;
