@@ -25,7 +25,8 @@ public sealed class LocalizationHelper : Singleton<LocalizationHelper>
     /// <summary>The asset of the text table: the table message's name, lower-cased.</summary>
     public static readonly string TextTableAsset = nameof(TbLocalizationTextConfig).ToLowerInvariant();
 
-    private static readonly JsonSerializerOptions RecordOptions = new() { IncludeFields = true };
+    // A key given twice within one record is as much a fault as one given in two records.
+    private static readonly JsonSerializerOptions RecordOptions = new() { IncludeFields = true, AllowDuplicateProperties = false };
 
     /// <summary>The language codes there are; the language window lists this many.</summary>
     public static readonly int LanguageCount = Enum.GetValues<LanguageCode>().Length;
@@ -63,32 +64,32 @@ public sealed class LocalizationHelper : Singleton<LocalizationHelper>
             return false;
         }
 
-        List<LocalizationSerializableObject>? records;
         try
         {
-            records = JsonSerializer.Deserialize<List<LocalizationSerializableObject>>(json, RecordOptions);
+            // Record by record, so that a fault keeps what the records before it gave.
+            using var document = JsonDocument.Parse(json);
+            foreach (var element in document.RootElement.EnumerateArray())
+            {
+                var record = element.Deserialize<LocalizationSerializableObject>(RecordOptions);
+                if (record?.language != language || record.dic == null)
+                {
+                    continue;
+                }
+
+                foreach (var (key, text) in record.dic)
+                {
+                    if (!m_Dictionary.TryAdd(key, text))
+                    {
+                        Log.Warning("The built-in text '{0}' of {1} is given twice.", key, language);
+                        return false;
+                    }
+                }
+            }
         }
-        catch (JsonException e)
+        catch (Exception e) when (e is JsonException or InvalidOperationException)
         {
             Log.Warning("The built-in texts are not readable: {0}", e.Message);
             return false;
-        }
-
-        foreach (var record in records ?? [])
-        {
-            if (record?.language != language || record.dic == null)
-            {
-                continue;
-            }
-
-            foreach (var (key, text) in record.dic)
-            {
-                if (!m_Dictionary.TryAdd(key, text))
-                {
-                    Log.Warning("The built-in text '{0}' of {1} is given twice.", key, language);
-                    return false;
-                }
-            }
         }
 
         return true;

@@ -39,6 +39,7 @@ public class BuiltinTextTests : IDisposable
     {
         { TwoEnglishRecordsAndKorean, true, ["a=A", "b=B", "c=C"] },
         { """[{"language": "en_US", "dic": {"a": "A", "b": "B"}}, {"language": "en_US", "dic": {"c": "C", "a": "again", "d": "D"}}]""", false, ["a=A", "b=B", "c=C"] },
+        { """[{"language": "en_US", "dic": {"a": "A"}}, {"language": "en_US", "dic": {"b": "B", "b": "again"}}]""", false, ["a=A"] },
         { """[{"language": "en_US", "dic": {"a": "A"}""", false, [] },
         { """{"language": "en_US"}""", false, [] },
     };
