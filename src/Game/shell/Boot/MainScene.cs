@@ -29,6 +29,7 @@ public static class MainScene
     {
         SceneManager.Register(Name, Build);
         RestartMask.Register();
+        LanguageSettingWindow.Register();
         PeriodicManager.Register();
     }
 
@@ -49,10 +50,12 @@ public static class MainScene
         procedures.m_AvailableProcedureTypeNames = Procedures;
         procedures.m_EntranceProcedureTypeName = typeof(ProcedureLaunch).FullName!;
         Add<NetworkModule>(modules);
-        Add<BuiltinDataModule>(modules);
+        var builtin = Add<BuiltinDataModule>(modules);
+        builtin.loadingTextAsset = Resources.Load(LocalizationHelper.BuiltinTextsName)?.Text;
         Add<RootModule>(modules);
         Add<SampleModule>(modules);
 
+        new GameObject(nameof(LocalizationHelper)).AddComponent<LocalizationHelper>();
         new GameObject("PlaceholderScreen").AddComponent<PlaceholderScreen>();
     }
 
