@@ -59,14 +59,14 @@ public class SaveDefaultsTests
         DataManager.Instance.Init();
 
         Assert.Equal(before + 1, GameEntry.SaveModule.GetSaveCount());
+        Assert.NotSame(data, DataManager.Instance.PlayerData); // every set-up makes new player data, all 0 until it is filled
+        Assert.Equal((0, 0, 0), (DataManager.Instance.PlayerData.Level, DataManager.Instance.PlayerData.Energy, DataManager.Instance.PlayerData.Diamond));
         world.Host.Step();
         var blob = Convert.FromBase64String(Preferences.GetString("SaveModel.bytes"));
         var written = SaveModel.Parser.ParseFrom(blob[12..]); // after the tick count and the save counter
         Assert.NotNull(written.GameModel);
         Assert.NotNull(written.CarModel);
         Assert.NotNull(written.PeriodicModel);
-        Assert.NotSame(data, DataManager.Instance.PlayerData); // every set-up makes new player data, all 0 until it is filled
-        Assert.Equal((0, 0, 0), (DataManager.Instance.PlayerData.Level, DataManager.Instance.PlayerData.Energy, DataManager.Instance.PlayerData.Diamond));
         Assert.Same(save.PlayerModel, DataManager.Instance.PlayerModel);
         Assert.Same(save.GameModel, DataManager.Instance.GameModel);
     }

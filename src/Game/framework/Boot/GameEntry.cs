@@ -102,14 +102,19 @@ public sealed class GameEntry : Behaviour
             return;
         }
 
+        // The frame loop runs on while the window is away; game time stands still so that nothing
+        // counts the time away both live and again in the resume catch-up.
         if (paused)
         {
+            Local.Value.ResumeTimeScale = Time.TimeScale;
+            Time.TimeScale = 0;
             game.LastLoginTime = LoginTime.Write(Clock.Now);
             SaveModule!.Save();
             SaveModule.SaveToCloud<SaveModel>();
             return;
         }
 
+        Time.TimeScale = Local.Value.ResumeTimeScale;
         DataManager.Instance.timeInterval = LoginTime.SecondsSince(game.LastLoginTime);
         GameEvent.Get<IGameState>()?.OnResumeFromPause();
         SaveModule!.Save();
@@ -160,6 +165,13 @@ public sealed class GameEntry : Behaviour
         {
             GameObject? cover = await LoadCover();
 
+            // The windows draw after the scene, so they leave while the cover shows.
+            var windows = UIModule?.UIRoot.GameObject;
+            if (cover != null)
+            {
+                windows?.SetActive(false);
+            }
+
             ClearHandles();
             ModuleSystem.ShutdownModules();
             GameEvent.EventMgr.Clear();
@@ -171,6 +183,7 @@ public sealed class GameEntry : Behaviour
                     if (cover != null)
                     {
                         Destroy(cover);
+                        windows?.SetActive(true);
                     }
 
                     break;
@@ -220,6 +233,7 @@ public sealed class GameEntry : Behaviour
     {
         public GameState GameState = GameState.merge;
         public bool ShuttingDown;
+        public float ResumeTimeScale = 1f;
         public ISaveModule? SaveModule;
         public IUIModule? UIModule;
         public IResourceModule? ResourceModule;

@@ -1,0 +1,19 @@
+using Motorsmith.Engine;
+
+namespace GameLogic;
+
+/// <summary>Makes the code-built templates of the HUD and the windows it opens available to every package.</summary>
+public static class HudTemplates
+{
+    public static void Register()
+    {
+        CodeAssets.RegisterTemplate(nameof(TopWindow), TopWindowTemplate.Build);
+        EnergyWindow.Register();
+        LevelHint.Register();
+        UILevelWindow.Register();
+        ShopWindow.Register();
+        GPVipWindow.Register();
+        GamePassManager.Register();
+        AdvertWindow.Register();
+    }
+}

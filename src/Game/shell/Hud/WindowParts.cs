@@ -1,0 +1,139 @@
+using System.Numerics;
+using Framework;
+using Framework.UIModule;
+using Motorsmith.Engine;
+
+namespace GameLogic;
+
+/// <summary>
+/// The pieces the code-built windows are made of, on the package's theme: elements, themed
+/// panels and buttons, labels, art by name.
+/// </summary>
+internal sealed class WindowParts
+{
+    private WindowParts(Theme theme, IResourceModule resources)
+    {
+        Theme = theme;
+        Resources = resources;
+    }
+
+    public Theme Theme { get; }
+
+    public IResourceModule Resources { get; }
+
+    // Built when a template is first loaded, which is after the package is set up: the theme's slices come from its atlas.
+    public static WindowParts Load()
+    {
+        var resources = GameEntry.ResourceModule ?? ModuleSystem.GetModule<IResourceModule>()
+            ?? throw new GameFrameworkException("The windows are drawn with the package's theme, and there is no resource service.");
+        return new WindowParts(Theme.Load(resources), resources);
+    }
+
+    /// <summary>A window's root: stretched over its layer, with its canvas group.</summary>
+    public static (GameObject Root, T Window) Root<T>(string name)
+        where T : UIView, new()
+    {
+        var root = GameObject.CreateTemplate(name);
+        root.AddComponent<RectTransform>().Stretch();
+        root.AddComponent<CanvasGroup>();
+        return (root, root.AddComponent<T>());
+    }
+
+    public static RectTransform Element(string name, Transform parent)
+    {
+        var rt = new GameObject(name).AddComponent<RectTransform>();
+        rt.SetParent(parent);
+        return rt;
+    }
+
+    /// <summary>An element of a fixed size, its pivot and anchors at <paramref name="anchor"/> of the parent.</summary>
+    public static RectTransform Place(string name, Transform parent, Vector2 anchor, Vector2 size, Vector2 position)
+    {
+        var rt = Element(name, parent);
+        rt.AnchorMin = rt.AnchorMax = rt.Pivot = anchor;
+        rt.SizeDelta = size;
+        rt.AnchoredPosition = position;
+        return rt;
+    }
+
+    public Image Sliced(RectTransform rt, string slice)
+    {
+        var sprite = Theme.Slice(slice);
+        var image = rt.GameObject.AddComponent<Image>();
+        image.Sprite = sprite;
+        image.Type = sprite.HasBorder ? ImageType.Sliced : ImageType.Simple;
+        image.RaycastTarget = false;
+        return image;
+    }
+
+    public Image Art(RectTransform rt, string artName)
+    {
+        var image = rt.GameObject.AddComponent<Image>();
+        image.Sprite = Resources.GetSprite(artName);
+        image.PreserveAspect = true;
+        image.RaycastTarget = false;
+        return image;
+    }
+
+    public UIText Label(Transform parent, string name, string size, string colour, TextAnchor alignment)
+    {
+        var text = Element(name, parent).GameObject.AddComponent<UIText>();
+        text.FontSize = Theme.FontSize(size);
+        text.Color = Theme.Colour(colour);
+        text.Alignment = alignment;
+        text.RaycastTarget = false;
+        return text;
+    }
+
+    /// <summary>A label whose text is a key's, following language changes.</summary>
+    public UIText KeyLabel(Transform parent, string name, string key, string size, string colour, TextAnchor alignment)
+    {
+        var text = Label(parent, name, size, colour, alignment);
+        text.GameObject.AddComponent<LocalizationText>().textKey = key;
+        return text;
+    }
+
+    /// <summary>A themed button ("primary" or "secondary") with a label over it.</summary>
+    public (Button Button, UIText Label) Button(RectTransform rt, string style)
+    {
+        var look = Theme.Button(style);
+        Sliced(rt, look.Normal).RaycastTarget = true;
+        var label = Label(rt, "Label", "heading", look.Label, TextAnchor.MiddleCenter);
+        label.RectTransform.Stretch();
+        return (rt.GameObject.AddComponent<Button>(), label);
+    }
+
+    /// <summary>The round close button in a panel's top right corner.</summary>
+    public Button CloseButton(RectTransform panel)
+    {
+        var close = Place("Close", panel, new Vector2(1, 1), new Vector2(112, 112), new Vector2(-36, -36));
+        var (button, label) = Button(close, "secondary");
+        label.FontSize = 64;
+        label.Value = "×";
+        return button;
+    }
+
+    /// <summary>The dimmed backdrop and the centred panel of a dialogue window.</summary>
+    public RectTransform Dialogue(Transform root, Vector2 size)
+    {
+        var dim = Element("Backdrop", root);
+        dim.Stretch();
+        var backdrop = dim.GameObject.AddComponent<Image>();
+        backdrop.Color = Theme.Colour("backgroundBottom").WithAlpha(0.7f);
+        var panel = Place("Panel", root, new Vector2(0.5f, 0.5f), size, Vector2.Zero);
+        Sliced(panel, "ui_panel");
+        return panel;
+    }
+
+    /// <summary>A label along the top of a panel: its title.</summary>
+    public UIText Title(RectTransform panel, string key)
+    {
+        var title = KeyLabel(panel, "Title", key, "title", "ink", TextAnchor.MiddleCenter);
+        var rt = title.RectTransform;
+        rt.AnchorMin = new Vector2(0, 1);
+        rt.AnchorMax = new Vector2(1, 1);
+        rt.OffsetMin = new Vector2(150, -170);
+        rt.OffsetMax = new Vector2(-150, -40);
+        return title;
+    }
+}
