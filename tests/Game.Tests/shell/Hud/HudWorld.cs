@@ -1,0 +1,49 @@
+using Framework;
+using GameLogic;
+using Motorsmith.Engine;
+using Motorsmith.Game.Tests.framework;
+
+namespace Motorsmith.Game.Tests.shell.Hud;
+
+/// <summary>The real start-up up to the HUD, with taps on its buttons.</summary>
+internal sealed class HudWorld : IDisposable
+{
+    public HudWorld(Action<HeadlessHost>? before = null)
+    {
+        World = new BootWorld();
+        before?.Invoke(World.Host);
+        World.RunStartUp();
+        Host.Step();
+    }
+
+    public BootWorld World { get; }
+
+    public HeadlessHost Host => World.Host;
+
+    public static TopWindow Hud => GameEntry.UIModule!.GetUIWindow<TopWindow>(false)!;
+
+    public static PlayerData Player => DataManager.Instance.PlayerData;
+
+    public static T? Window<T>()
+        where T : Framework.UIModule.UIView => GameEntry.UIModule!.GetUIWindow<T>(false);
+
+    /// <summary>Brings up the day and month scheduler as start-up will.</summary>
+    public static void LaunchScheduler()
+    {
+        GameEntry.ResourceModule!.LoadGameObject(PeriodicManager.Location);
+        GameEvent.Get<IInitEvent>()!.InitSuccess();
+    }
+
+    public void Tap(Component target)
+    {
+        var rect = (RectTransform)target.Transform;
+        var corners = rect.GetWorldCorners();
+        var at = RectTransformUtility.WorldToScreenPoint(rect, (corners[0] + corners[2]) / 2);
+        Host.Input.PointerDown(0, at);
+        Host.Step();
+        Host.Input.PointerUp(0, at);
+        Host.Step();
+    }
+
+    public void Dispose() => World.Dispose();
+}
