@@ -20,6 +20,7 @@ public static class Program
         [WindowGalleryScene.Name] = WindowGalleryScene.Register,
         [ArtSheetScene.Name] = ArtSheetScene.Register,
         [Board2DGalleryScene.Name] = Board2DGalleryScene.Register,
+        [HudGalleryScene.Name] = HudGalleryScene.Register,
     };
 
     /// <summary>The window icon, drawn by the art import tool; content/ ships beside the program.</summary>

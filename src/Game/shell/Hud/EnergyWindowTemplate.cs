@@ -15,7 +15,7 @@ internal static class EnergyWindowTemplate
         window.titleText = parts.Title(panel, EnergyWindow.TitleKey);
         window.closeEnergyBtn = parts.CloseButton(panel);
 
-        var desc = parts.Label(panel, "Description", "body", "inkSoft", TextAnchor.MiddleCenter);
+        var desc = parts.Label(panel, "Description", "heading", "inkSoft", TextAnchor.MiddleCenter);
         var descRect = desc.RectTransform;
         descRect.AnchorMin = new Vector2(0, 1);
         descRect.AnchorMax = new Vector2(1, 1);

@@ -7,7 +7,7 @@ namespace GameLogic;
 internal static class TopWindowTemplate
 {
     private const float BarHeight = 150;
-    private const float CounterWidth = 215;
+    private const float CounterWidth = 225;
 
     public static GameObject Build()
     {
@@ -22,13 +22,13 @@ internal static class TopWindowTemplate
         bar.OffsetMax = new Vector2(-24, -24);
 
         // Level: the badge opens the level window; the experience bar runs beside it.
-        var level = Counter(parts, bar, "Level", 0, "ui_badge", out var levelText, out _);
-        level.SizeDelta = new Vector2(CounterWidth + 20, 96);
+        var level = Counter(parts, bar, "Level", 0, "ui_badge", out var levelText, out var levelAdd);
+        levelAdd.GameObject.SetActive(false);
         hud.playerLevelText = levelText;
         var levelIcon = (RectTransform)level.Find("Icon")!;
         hud.showPlayerLevelBtn = levelIcon.GameObject.AddComponent<Button>();
         levelIcon.GameObject.GetComponent<Image>()!.RaycastTarget = true;
-        var track = WindowParts.Place("ExpTrack", level, new Vector2(0, 0.5f), new Vector2(150, 34), new Vector2(84, 0));
+        var track = WindowParts.Place("ExpTrack", level, new Vector2(0, 0.5f), new Vector2(CounterWidth - 100, 30), new Vector2(84, 0));
         parts.Sliced(track, "ui_bar_track");
         var fill = WindowParts.Element("ExpFill", track);
         fill.Stretch();
@@ -40,6 +40,7 @@ internal static class TopWindowTemplate
         levelText.RectTransform.Stretch();
         levelText.Alignment = TextAnchor.MiddleCenter;
         levelText.Color = parts.Theme.Colour("onButton");
+        levelText.FontSize = parts.Theme.FontSize("title");
 
         var energy = Counter(parts, bar, "Energy", 1, "energy_1", out var energyText, out var energyAdd);
         hud.energyText = energyText;
@@ -79,7 +80,7 @@ internal static class TopWindowTemplate
         counter.SizeDelta = new Vector2(CounterWidth, 84);
         parts.Sliced(counter, "ui_card");
 
-        var icon = WindowParts.Place("Icon", counter, new Vector2(0, 0.5f), new Vector2(96, 96), new Vector2(-24, 0));
+        var icon = WindowParts.Place("Icon", counter, new Vector2(0, 0.5f), new Vector2(88, 88), new Vector2(-8, 0));
         if (art.StartsWith("ui_", StringComparison.Ordinal))
         {
             parts.Sliced(icon, art);
