@@ -56,6 +56,9 @@ public sealed class TopWindow : UIView
     private Tween? _energyTween;
     private Tween? _coinTween;
     private Tween? _diamondTween;
+    private long _countdownMinutes = -1;
+    private string? _countdown;
+    private long _stillSeconds = -1;
 
     private static PlayerData Player => DataManager.Instance.PlayerData;
 
@@ -82,7 +85,7 @@ public sealed class TopWindow : UIView
             .Bind(nameof(PlayerData.Energy), d => Show(energyText, d.Energy))
             .Bind(nameof(PlayerData.Coin), d => Show(coinText, d.Coin))
             .Bind(nameof(PlayerData.Diamond), d => Show(diamondText, d.Diamond))
-            .Bind(nameof(PlayerData.EnergyTime), d => SetText(cdText, CountdownText(d.EnergyTime)))
+            .Bind(nameof(PlayerData.EnergyTime), d => ShowCountdown(d.EnergyTime))
             .Build();
         GameEvent.AddEventListener(IGameState_Event.OnResumeFromPause, JudgeEnergyFromPause);
         GameEvent.AddEventListener<int, int, int>(IInfoView_Event.TopInfoEffectUpdate, CurrencyEffect);
@@ -109,7 +112,14 @@ public sealed class TopWindow : UIView
         }
 
         cdObj?.SetActive(true);
-        SetText(cdText, LocalizationHelper.Instance.DisplayTime(player.EnergyTime));
+
+        // The binding rewrites the text whenever the countdown moves this frame; only a frame
+        // that leaves it still keeps this form.
+        if (Time.DeltaTime == 0 && player.EnergyTime >= 0)
+        {
+            ShowStillCountdown(player.EnergyTime);
+        }
+
         if (player.EnergyTime < 0)
         {
             player.EnergyTime = SecondsPerEnergy;
@@ -130,6 +140,31 @@ public sealed class TopWindow : UIView
         GameEvent.RemoveEventListener<int, int, int>(IInfoView_Event.TopInfoEffectUpdate, CurrencyEffect);
         GameEvent.RemoveEventListener<string, Vector3>(IInfoView_Event.EffectStartPointChanged, EffectStartPointChange);
         base.OnDestroy();
+    }
+
+    // The texts change once a second or once a minute while the countdown moves every frame:
+    // each is remembered with what it was made from.
+    private void ShowCountdown(float energyTime)
+    {
+        long minutes = energyTime > 0 ? (long)energyTime : -1;
+        if (minutes != _countdownMinutes || _countdown == null)
+        {
+            _countdownMinutes = minutes;
+            _countdown = CountdownText(energyTime);
+        }
+
+        _stillSeconds = -1;
+        SetText(cdText, _countdown);
+    }
+
+    private void ShowStillCountdown(float energyTime)
+    {
+        long seconds = (long)energyTime;
+        if (seconds != _stillSeconds)
+        {
+            _stillSeconds = seconds;
+            SetText(cdText, LocalizationHelper.Instance.DisplayTime(energyTime));
+        }
     }
 
     /// <summary>The countdown's text: <paramref name="energyTime"/> read as minutes in hours and minutes, so 119.6 shows "1:59".</summary>

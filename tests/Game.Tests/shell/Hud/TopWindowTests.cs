@@ -68,6 +68,7 @@ public class TopWindowTests : IDisposable
         _world.Host.Advance(1000);
 
         Assert.Equal((50, paused), (Player.Energy, Player.EnergyTime)); // game time stood still
+        Assert.Equal(LocalizationHelper.Instance.DisplayTime(paused), Hud.cdText!.Value); // the still countdown's own form
         _world.Host.FrameSeconds = 1.0 / 60;
         _world.Host.SetMinimized(false);
         _world.Host.Step();
@@ -81,6 +82,7 @@ public class TopWindowTests : IDisposable
     [InlineData(119.6f, "1:59")] // minutes read as minutes: the countdown shows minutes and seconds
     [InlineData(61f, "1:01")]
     [InlineData(5f, "0:05")]
+    [InlineData(0.5f, "0:00")]
     [InlineData(0f, "")]
     [InlineData(-1f, "")]
     public void The_countdown_text_reads_the_seconds_as_minutes(float energyTime, string expected)
