@@ -6,6 +6,10 @@ namespace Framework.UIModule;
 /// <summary>An observable model: raises property-changed with the property's name.</summary>
 public class ViewModelBase : INotifyPropertyChanged, IDisposable
 {
+    // The arguments carry only the name and never change, so one per name serves every model; the
+    // energy countdown notifies every frame.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, PropertyChangedEventArgs> ArgsByName = new(StringComparer.Ordinal);
+
     private bool _disposed;
 
     ~ViewModelBase()
@@ -22,7 +26,8 @@ public class ViewModelBase : INotifyPropertyChanged, IDisposable
     }
 
     /// <summary>Raises property-changed for the name.</summary>
-    public void RaisePropertyChanged(string propertyName) => PropertyChanged?.Invoke(this, new PropertyChangedEventArgs(propertyName));
+    public void RaisePropertyChanged(string propertyName) =>
+        PropertyChanged?.Invoke(this, ArgsByName.GetOrAdd(propertyName, static name => new PropertyChangedEventArgs(name)));
 
     /// <summary>Stores the value and raises property-changed only when it differs; true when it changed.</summary>
     protected bool Set<T>(ref T field, T value, [CallerMemberName] string propertyName = "")
