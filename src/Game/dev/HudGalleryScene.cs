@@ -6,7 +6,7 @@ namespace Dev;
 
 /// <summary>
 /// The scene "hud-gallery": the real start-up, then the HUD with a coin gain of 500 flying in and
-/// counting up, and 2.5 s after it the energy window at its third price of the day, for checking by
+/// counting up, and 2.5 s after it the energy window at its third price of the day with the pass banner, for checking by
 /// eye and by screenshot (<c>--scene hud-gallery</c>).
 /// </summary>
 public static class HudGalleryScene
@@ -58,6 +58,7 @@ public static class HudGalleryScene
                 save.TutorialModel ??= new TutorialModel { Tutorial = string.Empty };
                 save.TutorialModel.IsFirstEnergyPurchase = false;
                 save.GameModel.EnergyPurchaseCount = 2;
+                GamePassManager.Instance.Model.IsUnlocked = true;
                 GameEntry.UIModule!.ShowUI<EnergyWindow>();
             }
         }
