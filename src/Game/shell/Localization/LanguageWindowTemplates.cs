@@ -1,5 +1,4 @@
 using System.Numerics;
-using Framework;
 using Motorsmith.Engine;
 
 namespace GameLogic;
@@ -15,7 +14,8 @@ internal static class LanguageWindowTemplates
 
     public static GameObject Window()
     {
-        var theme = LoadTheme();
+        var parts = WindowParts.Load();
+        var theme = parts.Theme;
         var root = GameObject.CreateTemplate(nameof(LanguageSettingWindow));
         root.AddComponent<RectTransform>().Stretch();
 
@@ -25,32 +25,24 @@ internal static class LanguageWindowTemplates
         group.Alpha = 0f;
         var window = root.AddComponent<LanguageSettingWindow>();
 
-        var dim = Element("Backdrop", root.Transform);
+        var dim = WindowParts.Element("Backdrop", root.Transform);
         dim.Stretch();
         dim.GameObject.AddComponent<Image>().Color = theme.Colour("backgroundBottom").WithAlpha(0.7f);
 
-        var bg = Element("Panel", root.Transform);
+        var bg = WindowParts.Element("Panel", root.Transform);
         bg.Stretch();
         bg.OffsetMin = new Vector2(90, 600);
         bg.OffsetMax = new Vector2(-90, -360);
-        Sliced(bg, theme.Slice("ui_panel"));
+        parts.Sliced(bg, "ui_panel");
         window.bgRect = bg;
 
-        var title = Label(bg, "Title", theme.FontSize("title") + 12, theme.Colour("ink"), TextAnchor.MiddleLeft);
-        title.GameObject.AddComponent<LocalizationText>().textKey = "language_title";
+        var title = parts.KeyLabel(bg, "Title", "language_title", "title", "ink", TextAnchor.MiddleLeft);
+        title.FontSize += 12;
         Top(title.RectTransform, 56, -176, 40);
 
-        var close = Element("Close", bg);
-        close.AnchorMin = close.AnchorMax = close.Pivot = new Vector2(1, 1);
-        close.SizeDelta = new Vector2(112, 112);
-        close.AnchoredPosition = new Vector2(-36, -36);
-        Sliced(close, theme.Slice(theme.Button("secondary").Normal)).RaycastTarget = true;
-        window.closeButton = close.GameObject.AddComponent<Button>();
-        var cross = Label(close, "Label", 64, theme.Colour(theme.Button("secondary").Label), TextAnchor.MiddleCenter);
-        cross.Value = "×";
-        cross.RectTransform.Stretch();
+        window.closeButton = parts.CloseButton(bg);
 
-        var content = Element("Content", bg);
+        var content = WindowParts.Element("Content", bg);
         content.Stretch();
         content.OffsetMin = new Vector2(48, 40);
         content.OffsetMax = new Vector2(-48, -196);
@@ -64,7 +56,8 @@ internal static class LanguageWindowTemplates
 
     public static GameObject Cell()
     {
-        var theme = LoadTheme();
+        var parts = WindowParts.Load();
+        var theme = parts.Theme;
         var root = GameObject.CreateTemplate(LanguageCell.TemplateName);
         var rect = root.AddComponent<RectTransform>();
         rect.SizeDelta = new Vector2(0, CellHeight);
@@ -74,15 +67,15 @@ internal static class LanguageWindowTemplates
         root.AddComponent<Image>().Color = theme.Colour("clear");
         var cell = root.AddComponent<LanguageCell>();
 
-        var off = Element("UnSelected", root.Transform);
+        var off = WindowParts.Element("UnSelected", root.Transform);
         off.Stretch();
-        Sliced(off, theme.Slice("ui_card"));
+        parts.Sliced(off, "ui_card");
         cell.unSelectObj = off.GameObject;
 
-        var on = Element("Selected", root.Transform);
+        var on = WindowParts.Element("Selected", root.Transform);
         on.Stretch();
-        Sliced(on, theme.Slice(theme.Button("primary").Normal));
-        var mark = Element("Mark", on);
+        parts.Sliced(on, theme.Button("primary").Normal);
+        var mark = WindowParts.Element("Mark", on);
         mark.AnchorMin = mark.AnchorMax = new Vector2(1, 0.5f);
         mark.Pivot = new Vector2(1, 0.5f);
         mark.SizeDelta = new Vector2(88, 88);
@@ -94,34 +87,13 @@ internal static class LanguageWindowTemplates
         cell.selectedObj = on.GameObject;
         on.GameObject.SetActive(false);
 
-        var name = Label(rect, "Name", theme.FontSize("title"), theme.Colour("ink"), TextAnchor.MiddleLeft);
+        var name = parts.Label(rect, "Name", "title", "ink", TextAnchor.MiddleLeft);
         name.RectTransform.Stretch();
         name.RectTransform.OffsetMin = new Vector2(56, 0);
         name.RectTransform.OffsetMax = new Vector2(-160, 0);
         cell.text = name;
         cell.selectButton = root.AddComponent<Button>();
         return root;
-    }
-
-    // Built when first loaded, which is after the package is set up: the theme's slices come from its atlas.
-    private static Theme LoadTheme() =>
-        Theme.Load(GameEntry.ResourceModule ?? ModuleSystem.GetModule<IResourceModule>()
-            ?? throw new GameFrameworkException("The language list is drawn with the package's theme, and there is no resource service."));
-
-    private static RectTransform Element(string name, Transform parent)
-    {
-        var rt = new GameObject(name).AddComponent<RectTransform>();
-        rt.SetParent(parent);
-        return rt;
-    }
-
-    private static Image Sliced(RectTransform rt, Sprite sprite)
-    {
-        var image = rt.GameObject.AddComponent<Image>();
-        image.Sprite = sprite;
-        image.Type = sprite.HasBorder ? ImageType.Sliced : ImageType.Simple;
-        image.RaycastTarget = false;
-        return image;
     }
 
     /// <summary>Pins an element along its parent's top edge, between insets, from <paramref name="bottom"/> to <paramref name="top"/> below that edge (both negative).</summary>
@@ -131,15 +103,5 @@ internal static class LanguageWindowTemplates
         rt.AnchorMax = new Vector2(1, 1);
         rt.OffsetMin = new Vector2(inset, bottom);
         rt.OffsetMax = new Vector2(-inset - 140, -top);
-    }
-
-    private static UIText Label(Transform parent, string name, int size, Color color, TextAnchor alignment)
-    {
-        var text = Element(name, parent).GameObject.AddComponent<UIText>();
-        text.FontSize = size;
-        text.Color = color;
-        text.Alignment = alignment;
-        text.RaycastTarget = false;
-        return text;
     }
 }
