@@ -171,6 +171,16 @@ public sealed class TopWindow : UIView
     public static string CountdownText(float energyTime) =>
         energyTime > 0 ? TimeSpan.FromMinutes(energyTime).ToString(@"h\:mm", CultureInfo.InvariantCulture) : string.Empty;
 
+    /// <summary>Shows <paramref name="value"/> minutes in the countdown's form, hiding it for 0 or less.</summary>
+    public void EnergyTimeChange(int value)
+    {
+        cdObj?.SetActive(value > 0);
+        if (value > 0)
+        {
+            SetText(cdText, CountdownText(value));
+        }
+    }
+
     public void ChangeForGameStateChange(GameState state) => settingButton?.GameObject.SetActive(state == GameState.story);
 
     /// <summary>The shop from the shop level on; below it, the hint of the level it opens at.</summary>

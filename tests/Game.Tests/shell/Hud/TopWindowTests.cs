@@ -142,6 +142,35 @@ public class TopWindowTests : IDisposable
         Assert.Equal("200", Hud.coinText.Value);
     }
 
+    [Theory]
+    [InlineData(2, 5, false)] // a plain coin rise kills the pending coin count-up
+    [InlineData(1, 5, false)]
+    [InlineData(1, 1, true)] // a regeneration tick leaves a pending energy count-up alone
+    public void A_plain_rise_during_a_pending_fly_in_cancels_it_unless_it_is_one_energy(int index, int plainRise, bool countsUp)
+    {
+        Player.Energy = 50;
+        var text = index == 1 ? Hud.energyText! : Hud.coinText!;
+        DataManager.Instance.isEffect = true;
+        Player.AddResources(40, index == 1 ? "Energy" : "Coin");
+        string silent = text.Value;
+        Player.AddResources(plainRise, index == 1 ? "Energy" : "Coin");
+        string plain = text.Value;
+        Assert.NotEqual(silent, plain);
+
+        var shown = new List<string>();
+        for (int i = 0; i < 120; i++)
+        {
+            _world.Host.Step();
+            shown.Add(text.Value);
+        }
+
+        Assert.Equal(countsUp, shown.Distinct().Count() > 1);
+
+        // The tick moved the start to the silent value, so the kept count-up ends on the fly-in's end, one short.
+        int last = (index == 1 ? Player.Energy : Player.Coin) - (countsUp ? plainRise : 0);
+        Assert.Equal(last.ToString(System.Globalization.CultureInfo.InvariantCulture), shown[^1]);
+    }
+
     [Fact]
     public void A_count_up_is_not_started_while_the_HUD_is_hidden_but_its_end_value_is_kept()
     {
