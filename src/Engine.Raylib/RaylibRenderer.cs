@@ -176,8 +176,7 @@ internal sealed class RaylibRenderer : IGraphicsBackend, IDisposable
         var face = RaylibFontFace.Load(path, out string error);
         if (face == null)
         {
-            EngineLog.Error($"The font '{path}' cannot be used ({error}); its texts are not drawn.");
-            return new Font(name, FixedFontFace.Instance);
+            return Font.InPlaceOf(path, error, FixedFontFace.Instance);
         }
 
         _faces.Add(face);

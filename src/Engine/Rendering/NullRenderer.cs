@@ -69,8 +69,7 @@ public class NullRenderer(int width = 540, int height = 960) : IGraphicsBackend
         var metrics = FontMetrics.Load(path, out string error);
         if (metrics == null)
         {
-            EngineLog.Error($"The font '{path}' cannot be used ({error}); text is measured with fixed advances.");
-            return new Font(name, FixedFontFace.Instance);
+            return Font.InPlaceOf(path, error, FixedFontFace.Instance);
         }
 
         return new Font(name, new FontFileFace(metrics));
