@@ -117,7 +117,7 @@ public sealed class PreferenceStore
         bool damaged = false;
         foreach (string path in new[] { FilePath, PreviousPath! })
         {
-            if (!File.Exists(path))
+            if (!Path.Exists(path))
             {
                 continue;
             }
