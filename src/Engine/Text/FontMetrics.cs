@@ -164,21 +164,23 @@ public sealed class FontMetrics
     }
 
     /// <summary>A table's checksum: the sum of its big-endian 32-bit words, zero-padded; the head table's own adjustment counts as zero.</summary>
-    private static uint Checksum(byte[] table, bool head)
+    internal static uint Checksum(byte[] table, bool head)
     {
         uint sum = 0;
-        for (int at = 0; at < table.Length; at += 4)
+        int whole = table.Length & ~3;
+        for (int at = 0; at < whole; at += 4)
         {
-            uint word = 0;
-            for (int b = 0; b < 4; b++)
-            {
-                word = (word << 8) | (at + b < table.Length && !(head && at == 8) ? table[at + b] : 0u);
-            }
-
-            sum = unchecked(sum + word);
+            sum = unchecked(sum + BinaryPrimitives.ReadUInt32BigEndian(table.AsSpan(at)));
         }
 
-        return sum;
+        uint last = 0;
+        for (int at = whole; at < whole + 4; at++)
+        {
+            last = (last << 8) | (at < table.Length ? table[at] : 0u);
+        }
+
+        sum = unchecked(sum + last);
+        return head && table.Length >= 12 ? unchecked(sum - BinaryPrimitives.ReadUInt32BigEndian(table.AsSpan(8))) : sum;
     }
 
     /// <summary>The font's glyph for the character; 0 (the missing-glyph box) when it has none.</summary>

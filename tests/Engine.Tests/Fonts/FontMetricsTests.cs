@@ -110,18 +110,12 @@ public class FontMetricsTests
             damage(table);
             if (mendChecksum)
             {
-                uint sum = 0;
-                for (int at = 0; at + 4 <= table.Length; at += 4)
-                {
-                    sum = unchecked(sum + System.Buffers.Binary.BinaryPrimitives.ReadUInt32BigEndian(table[at..]));
-                }
-
-                System.Buffers.Binary.BinaryPrimitives.WriteUInt32BigEndian(record[4..], sum);
+                System.Buffers.Binary.BinaryPrimitives.WriteUInt32BigEndian(record[4..], FontMetrics.Checksum(table.ToArray(), tag == "head"));
             }
 
-            if (moveTo is { } at2)
+            if (moveTo is { } at)
             {
-                System.Buffers.Binary.BinaryPrimitives.WriteUInt32BigEndian(record[8..], at2);
+                System.Buffers.Binary.BinaryPrimitives.WriteUInt32BigEndian(record[8..], at);
             }
 
             return bytes;
