@@ -10,6 +10,7 @@ namespace Motorsmith.Game.Tests.framework;
 /// Each kill is also loaded from its mirror files alone, as when the preferences are lost, and the
 /// player keeps one identity throughout.
 /// </summary>
+[Collection(SerialCollection.Name)]
 public class SaveKillTests(ITestOutputHelper output)
 {
     private const int Chains = 8;

@@ -18,8 +18,10 @@ public sealed class SaveModule : Module, ISaveModule
     /// <summary>The user record's mirror file.</summary>
     private const string UserDataMirror = UserData + ".json";
 
-    // One map for the whole process: the loaded messages outlive a restart of the boot scene.
-    private static readonly List<KeyValuePair<Type, IMessage>> _modelDic = new();
+    // One map per world: the loaded messages outlive a restart of the boot scene.
+    private static readonly WorldLocal<List<KeyValuePair<Type, IMessage>>> Models = new(static () => new List<KeyValuePair<Type, IMessage>>());
+
+    private static List<KeyValuePair<Type, IMessage>> _modelDic => Models.Value;
 
     private SaveFileIO? _saveFileIO;
     private int _saveCount;
@@ -223,9 +225,6 @@ public sealed class SaveModule : Module, ISaveModule
             throw;
         }
     }
-
-    /// <summary>Forgets every loaded message. The process-wide map otherwise lives as long as the process; tests start clean with this.</summary>
-    internal static void ForgetLoadedModels() => _modelDic.Clear();
 
     /// <summary>
     /// Loads T from the newest stored copy that reads whole (by the UTC time in its header; the
