@@ -57,6 +57,7 @@ public class SaveKillTests(ITestOutputHelper output)
         int pending = 0;
         int confirmed = 0; // the last save a child reported on disk: the mirrors hold it or a later one
         string? user = null; // the player, once a run that found them has saved (so the record's mirror is on disk)
+        var mirrorChecks = new List<Task<KillResult>>(); // each runs beside the next kill
         for (int kill = 0; kill < KillsPerChain || pending > 0; kill++)
         {
             bool last = kill >= KillsPerChain;
@@ -64,9 +65,9 @@ public class SaveKillTests(ITestOutputHelper output)
             if (run.Error == null && run.Loaded == null)
             {
                 pending++;
-                if (!last && await CheckMirrors(folder, confirmed, written, user) is { } early)
+                if (!last)
                 {
-                    results.Add(early);
+                    mirrorChecks.Add(CheckMirrors(folder, kill, confirmed, written, user));
                 }
 
                 continue;
@@ -87,28 +88,23 @@ public class SaveKillTests(ITestOutputHelper output)
                 user ??= run.User;
             }
 
-            if (!last && await CheckMirrors(folder, confirmed, written, user) is { } mirrored)
+            if (!last)
             {
-                results.Add(mirrored);
-                if (mirrored.Problem != null)
-                {
-                    break;
-                }
+                mirrorChecks.Add(CheckMirrors(folder, kill, confirmed, written, user));
             }
         }
 
+        results.AddRange(await Task.WhenAll(mirrorChecks));
         return results;
     }
 
-    /// <summary>Loads a copy of the folder without its preferences, so that only the mirror files are left to read.</summary>
-    private static async Task<KillResult?> CheckMirrors(string folder, int confirmed, int written, string? user)
+    /// <summary>
+    /// Loads a copy of the folder without its preferences, so that only the mirror files are left
+    /// to read. The copy is made before this returns, so the next kill may start at once.
+    /// </summary>
+    private static async Task<KillResult> CheckMirrors(string folder, int kill, int confirmed, int written, string? user)
     {
-        string copy = folder + "-mirrors";
-        if (Directory.Exists(copy))
-        {
-            Directory.Delete(copy, recursive: true);
-        }
-
+        string copy = $"{folder}-mirrors-{kill}";
         Directory.CreateDirectory(copy);
         foreach (string file in Directory.GetFiles(folder))
         {
@@ -120,6 +116,7 @@ public class SaveKillTests(ITestOutputHelper output)
 
         var run = await Run(copy, killAfterMs: null);
         var result = Check(run, confirmed, written, copy, user);
+        Directory.Delete(copy, recursive: true);
         return result with { FromMirrors = true, Problem = result.Problem == null ? null : "from the mirrors alone, " + result.Problem };
     }
 
