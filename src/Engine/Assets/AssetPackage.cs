@@ -88,6 +88,10 @@ public sealed partial class AssetPackage
         {
             return Fail(e.Message);
         }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return Fail($"The package manifest '{manifestPath}' cannot be read: {e.Message}");
+        }
 
         if (manifest.PackageName != PackageName)
         {

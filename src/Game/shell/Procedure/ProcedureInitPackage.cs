@@ -29,6 +29,12 @@ public sealed class ProcedureInitPackage : ProcedureBase
     private async Task InitPackage(IResourceModule resources, int playMode)
     {
         var operation = await resources.InitPackage(string.Empty);
+        if (operation is { Status: OperationStatus.Failed })
+        {
+            StartupFailure.Report("Setting up the asset package", operation.Error);
+            return;
+        }
+
         if (operation is not { Status: OperationStatus.Succeed } || _procedureOwner == null || _procedureOwner.CurrentState != this)
         {
             return;
