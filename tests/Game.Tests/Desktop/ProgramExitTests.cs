@@ -145,6 +145,8 @@ public sealed class ProgramExitTests : IDisposable
         Assert.True(code == Program.ExitStartupFailed, $"exit {code}: {stderr}");
         Assert.Contains("Start-up failed: ", stderr);
         Assert.Contains("is not readable JSON", stderr);
+        Assert.Contains("'StreamingAssets/", stderr); // named from the program's folder, which may be in the home folder
+        Assert.DoesNotContain(copy, stderr);
     }
 
     [Theory]
