@@ -101,6 +101,7 @@ public sealed class ProgramExitTests : IDisposable
         Assert.True(code == Program.ExitOk, $"exit {code}: {stderr}");
         Assert.DoesNotContain("Error", stderr);
         Assert.DoesNotContain("Exception", stderr);
+        Assert.DoesNotContain("ALSA lib", stderr); // no sound device here: one line of ours, none of the sound library's
         Assert.DoesNotContain("ERROR", File.ReadAllText(Path.Combine(_folder, Program.LogFolder, LogFile.FileName)));
     }
 
@@ -182,6 +183,27 @@ public sealed class ProgramExitTests : IDisposable
         Assert.True(code == Program.ExitOk, $"exit {code}: {stderr}");
         Assert.Contains($"{name} received: the game saves and quits.", File.ReadAllText(log));
         Assert.True(File.Exists(Path.Combine(data, PreferenceStore.FileName)), "the preferences were not written at quit: " + stderr);
+    }
+
+    [Theory]
+    [InlineData("1280x900x24", new string[0], 455, 810)]
+    [InlineData("1280x1440x24", new string[0], 540, 960)]
+    [InlineData("1280x900x24", new[] { "--size", "540x960" }, 540, 960)]
+    public void The_default_window_fits_the_screen_keeping_its_shape(string screen, string[] size, int width, int height)
+    {
+        using var display = VirtualDisplay.Start(screen: screen);
+        if (display == null)
+        {
+            return;
+        }
+
+        string shot = Path.Combine(_folder, "fit.png");
+        var (code, _, stderr) = OnDisplay(display).Run([.. size, "--frames", "5", "--data-dir", Path.Combine(_folder, "data"), "--screenshot", shot]);
+        Assert.True(code == Program.ExitOk, $"exit {code}: {stderr}");
+
+        // The PNG header holds the picture's size: width and height, big-endian, from byte 16.
+        byte[] png = File.ReadAllBytes(shot);
+        Assert.Equal((width, height), (System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(16)), System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(20))));
     }
 
     [Fact]

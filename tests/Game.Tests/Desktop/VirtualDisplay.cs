@@ -17,7 +17,7 @@ public sealed class VirtualDisplay : IDisposable
     public string Name { get; }
 
     /// <summary>Starts one (with OpenGL unless asked otherwise); null where there is no Xvfb, and the test then has nothing to run on.</summary>
-    public static VirtualDisplay? Start(bool openGl = true)
+    public static VirtualDisplay? Start(bool openGl = true, string screen = "1280x1440x24")
     {
         string? xvfb = OperatingSystem.IsLinux() ? new[] { "/usr/bin/Xvfb", "/usr/local/bin/Xvfb" }.FirstOrDefault(File.Exists) : null;
         if (xvfb == null)
@@ -27,7 +27,7 @@ public sealed class VirtualDisplay : IDisposable
 
         // -displayfd makes the server pick a free display and print its number once it is ready.
         var start = new ProcessStartInfo(xvfb) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x1440x24", "-nolisten", "tcp" })
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", screen, "-nolisten", "tcp" })
         {
             start.ArgumentList.Add(a);
         }
