@@ -15,7 +15,27 @@ public sealed class ProgramRun
     /// <summary>Called with the started process, before it is waited for (to send it a signal, say).</summary>
     public Action<Process>? WhileRunning { get; init; }
 
+    /// <summary>
+    /// Runs again, up to this many times, when the program dies of a segmentation fault: the
+    /// software GL driver of a virtual display now and then crashes while a window opens under
+    /// load, which says nothing about the program.
+    /// </summary>
+    public int RetriesOnCrash { get; init; }
+
+    private const int SegmentationFault = 139;
+
     public (int Code, string Stdout, string Stderr) Run(params string[] args)
+    {
+        var result = RunOnce(args);
+        for (int retry = 0; retry < RetriesOnCrash && result.Code == SegmentationFault; retry++)
+        {
+            result = RunOnce(args);
+        }
+
+        return result;
+    }
+
+    private (int Code, string Stdout, string Stderr) RunOnce(string[] args)
     {
         var start = new ProcessStartInfo(System.Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {

@@ -72,5 +72,7 @@ public sealed partial class NetworkModule : Module, INetWorkModule
         && !fileName.Contains("..", StringComparison.Ordinal)
         && fileName.IndexOfAny(Separators) < 0
         && fileName.IndexOfAny(Path.GetInvalidFileNameChars()) < 0
-        && !Path.IsPathRooted(fileName);
+        && !Path.IsPathRooted(fileName)
+        && !fileName.EndsWith(ResumeRecord.Extension, StringComparison.OrdinalIgnoreCase)
+        && !fileName.EndsWith(".tmp", StringComparison.OrdinalIgnoreCase);
 }

@@ -204,6 +204,8 @@ public class NetworkModuleTests
     [InlineData("/tmp/rooted.bin")]
     [InlineData(".")]
     [InlineData("")]
+    [InlineData("patch.bin.resume")] // the names the downloader and the file writer keep beside a file
+    [InlineData("patch.bin.tmp")]
     public void A_file_name_that_is_not_plain_is_refused_with_a_log_line_and_the_error_action_in_a_later_frame(string fileName)
     {
         using var world = new NetworkWorld();
