@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using Motorsmith.Engine;
+using static Motorsmith.Tests.UiParts;
 
 namespace Motorsmith.Bench;
 
@@ -136,31 +137,6 @@ internal static class UiBenchmark
         return root.GetComponentsInChildren<RectTransform>().Count;
     }
 
-    private static RectTransform Element(Transform parent)
-    {
-        var rt = new GameObject("Element").AddComponent<RectTransform>();
-        rt.SetParent(parent);
-        return rt;
-    }
-
-    private static Image Image(Transform parent, Sprite? sprite)
-    {
-        var image = Element(parent).GameObject.AddComponent<Image>();
-        image.Sprite = sprite;
-        image.Type = sprite == null ? ImageType.Simple : ImageType.Sliced;
-        return image;
-    }
-
-    private static Text Label(Transform parent, string value)
-    {
-        var text = Element(parent).GameObject.AddComponent<Text>();
-        text.Value = value;
-        text.FontSize = 30;
-        text.Alignment = TextAnchor.MiddleCenter;
-        text.RaycastTarget = false;
-        return text;
-    }
-
     private class Marker(FramePhase phase, int order) : EngineSystem
     {
         public long Started;
@@ -169,7 +145,7 @@ internal static class UiBenchmark
 
         public override int Order => order;
 
-        public override void Run(IRenderer renderer) => Started = Stopwatch.GetTimestamp();
+        public override void Run(in FrameContext frame) => Started = Stopwatch.GetTimestamp();
     }
 
     /// <summary>Adds up the time since its start marker ran.</summary>
@@ -181,7 +157,7 @@ internal static class UiBenchmark
 
         public override int Order => order;
 
-        public override void Run(IRenderer renderer) => Total += Stopwatch.GetElapsedTime(start.Started);
+        public override void Run(in FrameContext frame) => Total += Stopwatch.GetElapsedTime(start.Started);
     }
 
     // One type each, because installing a system replaces the one of the same type.

@@ -21,6 +21,9 @@ public sealed record DesktopOptions
     /// <summary>Write a PNG of the last frame here.</summary>
     public string? ScreenshotPath { get; init; }
 
+    /// <summary>The window's icon, a PNG; none keeps the system's.</summary>
+    public byte[]? IconPng { get; init; }
+
     /// <summary>Shrinks the window, keeping its shape, when it is taller than most of the monitor.</summary>
     public bool FitToScreen { get; init; }
 }
@@ -34,6 +37,8 @@ public sealed class DesktopHost : EngineHost
     private bool _hadFocus;
     private int _appliedFrameRate = int.MinValue;
     private volatile bool _closeRequested;
+    private bool _lastFrame;
+    private bool _screenshotTaken;
 
     private DesktopHost(DesktopOptions options, RaylibRenderer renderer)
         : base(new HostOptions { DataFolder = options.DataFolder, Renderer = renderer, Input = new RaylibInputSource() })
@@ -77,6 +82,20 @@ public sealed class DesktopHost : EngineHost
 
         host._windowOpen = true;
         RL.SetExitKey(KeyboardKey.Null);
+        if (options.IconPng != null)
+        {
+            var icon = RL.LoadImageFromMemory(".png", options.IconPng);
+            if (icon.Width > 0)
+            {
+                RL.SetWindowIcon(icon);
+                RL.UnloadImage(icon);
+            }
+            else
+            {
+                EngineLog.Warning("The window icon is not a readable PNG; the window keeps the system's icon.");
+            }
+        }
+
         if (options.FitToScreen)
         {
             FitWindow(options.Width, options.Height);
@@ -106,7 +125,7 @@ public sealed class DesktopHost : EngineHost
     {
         var watch = Stopwatch.StartNew();
         double last = 0;
-        bool screenshotTaken = false;
+        Action beforePresent = BeforePresent;
         while (!QuitRequested)
         {
             if (_options.MaxFrames is int max && FrameCount >= max)
@@ -119,18 +138,12 @@ public sealed class DesktopHost : EngineHost
             double dt = FrameCount == 0 ? 1.0 / Math.Max(1, Time.TargetFrameRate) : Math.Min(now - last, 0.25);
             last = now;
 
-            bool lastFrame = _options.MaxFrames is int m && FrameCount + 1 >= m;
-            RunFrame(dt, ReadPlatform(), () =>
-            {
-                if (_options.ScreenshotPath != null && (lastFrame || QuitRequested))
-                {
-                    screenshotTaken = TakeScreenshot(_options.ScreenshotPath);
-                }
-            });
+            _lastFrame = _options.MaxFrames is int m && FrameCount + 1 >= m;
+            RunFrame(dt, ReadPlatform(), beforePresent);
         }
 
         RaiseQuit();
-        if (_options.ScreenshotPath != null && !screenshotTaken && ScreenshotError == null)
+        if (_options.ScreenshotPath != null && !_screenshotTaken && ScreenshotError == null)
         {
             ScreenshotError = "the game ended before its last frame was drawn";
             EngineLog.Warning("No screenshot was written: " + ScreenshotError + ".");
@@ -153,6 +166,15 @@ public sealed class DesktopHost : EngineHost
         int h = Math.Max(1, (int)(height * scale));
         RL.SetWindowSize(w, h);
         RL.SetWindowPosition(Math.Max(0, (monitorWidth - w) / 2), Math.Max(0, (monitorHeight - h) / 2));
+    }
+
+    /// <summary>The last frame's picture is taken after everything is drawn and before it is shown.</summary>
+    private void BeforePresent()
+    {
+        if (_options.ScreenshotPath != null && (_lastFrame || QuitRequested))
+        {
+            _screenshotTaken = TakeScreenshot(_options.ScreenshotPath);
+        }
     }
 
     private bool TakeScreenshot(string path)

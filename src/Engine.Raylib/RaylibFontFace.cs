@@ -8,43 +8,41 @@ using RlRect = Raylib_cs.Rectangle;
 namespace Motorsmith.Engine.Raylib;
 
 /// <summary>
-/// A font file turned into a glyph atlas by Raylib. Only the characters in use get glyphs: the
-/// atlas starts with Latin and punctuation and is built again, once per frame at most, when texts
-/// bring new characters (a whole CJK range would not fit a texture). Glyphs are rendered large and
-/// mipmapped, so they stay smooth at every size.
+/// A font file drawn from glyph atlas pages that Raylib rasterises. Measurements come from the
+/// file's own metrics (<see cref="FontMetrics"/>), exactly as headless hosts measure, so text wraps
+/// alike everywhere; the pages only hold the pictures, and grow as <see cref="GlyphPages"/> plans.
+/// Characters asked for by <see cref="Prepare"/> are built together before the next text is drawn.
+/// Glyphs are rendered large and mipmapped, so they stay smooth at every size.
 /// </summary>
 internal sealed class RaylibFontFace : IFontFace, IDisposable
 {
     private const int BaseSize = 64;
 
-    private readonly byte[]? _data;
+    private readonly byte[] _data;
     private readonly string _name;
-    private readonly HashSet<int> _codepoints = new();
-    private readonly HashSet<int> _pending = new();
-    private readonly Dictionary<int, int> _index = new();
-    private RlFont _font;
-    private GlyphInfo[] _glyphs = [];
-    private RlRect[] _recs = [];
-    private bool _owned;
+    private readonly List<Page> _pages = new();
 
-    private RaylibFontFace(string name, byte[]? data)
+    private RaylibFontFace(string name, byte[] data, FontMetrics metrics)
     {
         _name = name;
         _data = data;
+        Metrics = metrics;
+        Glyphs = new GlyphPages(metrics);
     }
 
-    /// <summary>Raylib's own Latin-only font, for when the font file cannot be used.</summary>
-    public static RaylibFontFace BuiltIn()
-    {
-        var face = new RaylibFontFace("raylib default", null);
-        face.Adopt(RL.GetFontDefault(), owned: false);
-        return face;
-    }
+    public FontMetrics Metrics { get; }
 
-    /// <summary>The face of a font file, or null (with the reason) when Raylib cannot make glyphs from it.</summary>
+    public GlyphPages Glyphs { get; }
+
+    /// <summary>The face of a font file, or null (with the reason) when it cannot be read or Raylib cannot make glyphs from it.</summary>
     public static RaylibFontFace? Load(string path, out string error)
     {
-        error = string.Empty;
+        var metrics = FontMetrics.Load(path, out error);
+        if (metrics == null)
+        {
+            return null;
+        }
+
         byte[] data;
         try
         {
@@ -56,160 +54,147 @@ internal sealed class RaylibFontFace : IFontFace, IDisposable
             return null;
         }
 
-        var face = new RaylibFontFace(Path.GetFileNameWithoutExtension(path), data);
+        var face = new RaylibFontFace(Path.GetFileNameWithoutExtension(path), data, metrics);
+        var first = new System.Text.StringBuilder();
         for (int c = 32; c < 127; c++)
         {
-            face._pending.Add(c);
+            first.Append((char)c);
         }
 
         for (int c = 0xA0; c <= 0xFF; c++)
         {
-            face._pending.Add(c);
+            first.Append((char)c);
         }
 
-        foreach (char c in "…—–‘’“”•·×÷←→↑↓★☆♥、。，．！？：；（）「」『』【】《》〈〉～・ー")
+        face.Prepare(first.Append("…—–‘’“”•·×÷←→↑↓★☆♥、。，．！？：；（）「」『』【】《》〈〉～・ー").ToString());
+        face.Flush();
+        if (face.Glyphs.GlyphCount == 0)
         {
-            face._pending.Add(c);
-        }
-
-        if (!face.Rebuild(out error))
-        {
+            error = "Raylib could not make glyphs from it";
+            face.Dispose();
             return null;
         }
 
         return face;
     }
 
-    public int GlyphCount => _glyphs.Length;
+    public float Advance(int codepoint, float size) => Metrics.Advance(codepoint, size);
 
-    public float Advance(int codepoint, float size)
-    {
-        if (_data != null && !_codepoints.Contains(codepoint))
-        {
-            _pending.Add(codepoint);
-        }
+    public float LineHeight(float size) => Metrics.LineHeight(size);
 
-        if (_pending.Count > 0)
-        {
-            Rebuild(out _);
-        }
-
-        return _index.TryGetValue(codepoint, out int i) ? AdvanceOf(i) * size / _font.BaseSize : size * 0.5f;
-    }
-
-    public float LineHeight(float size) => size * 1.25f;
-
-    public void Prepare(string text)
-    {
-        if (_data == null)
-        {
-            return;
-        }
-
-        foreach (var rune in text.EnumerateRunes())
-        {
-            int cp = rune.Value;
-            if (cp >= 32 && !_codepoints.Contains(cp))
-            {
-                _pending.Add(cp);
-            }
-        }
-    }
+    public void Prepare(string text) => Glyphs.Request(text);
 
     /// <summary>Draws one line with its top-left corner at the position.</summary>
     public void Draw(string text, Vector2 position, float size, RlColor tint)
     {
         Prepare(text);
-        if (_pending.Count > 0)
-        {
-            Rebuild(out _);
-        }
-
-        float scale = size / _font.BaseSize;
-        float pad = _font.GlyphPadding;
+        Flush();
+        float scale = size / BaseSize;
         float x = position.X;
-        foreach (var rune in text.EnumerateRunes())
+        for (int i = 0; i < text.Length; i++)
         {
-            if (!_index.TryGetValue(rune.Value, out int i))
+            int cp = CharacterClass.CodepointAt(text, ref i);
+            if (Glyphs.TryFind(cp, out int pageIndex, out int slot))
             {
-                x += size * 0.5f;
-                continue;
-            }
-
-            var glyph = _glyphs[i];
-            var rec = _recs[i];
-            if (rune.Value is not (' ' or '\t'))
-            {
+                var page = _pages[pageIndex];
+                var glyph = page.Glyphs[slot];
+                var rec = page.Recs[slot];
+                float pad = page.Font.GlyphPadding;
                 var source = new RlRect(rec.X - pad, rec.Y - pad, rec.Width + (2 * pad), rec.Height + (2 * pad));
                 var dest = new RlRect(x + ((glyph.OffsetX - pad) * scale), position.Y + ((glyph.OffsetY - pad) * scale), source.Width * scale, source.Height * scale);
-                RL.DrawTexturePro(_font.Texture, source, dest, Vector2.Zero, 0, tint);
+                RL.DrawTexturePro(page.Font.Texture, source, dest, Vector2.Zero, 0, tint);
             }
 
-            x += AdvanceOf(i) * scale;
+            x += Font.PenAdvance(this, cp, size);
         }
     }
 
     public void Dispose()
     {
-        if (_owned)
+        foreach (var page in _pages)
         {
-            RL.UnloadFont(_font);
-            _owned = false;
+            RL.UnloadFont(page.Font);
         }
+
+        _pages.Clear();
     }
 
-    private float AdvanceOf(int i) => _glyphs[i].AdvanceX == 0 ? _recs[i].Width : _glyphs[i].AdvanceX;
-
-    private bool Rebuild(out string error)
+    private void Flush()
     {
-        error = string.Empty;
-        var all = new HashSet<int>(_codepoints);
-        all.UnionWith(_pending);
-        _pending.Clear();
-        var codepoints = all.ToArray();
-        Array.Sort(codepoints);
+        if (!Glyphs.HasPending)
+        {
+            return;
+        }
 
-        // The old atlas may still be referenced by draws waiting in Raylib's batch.
-        Rlgl.DrawRenderBatchActive();
-        var font = RL.LoadFontFromMemory(".ttf", _data!, BaseSize, codepoints, codepoints.Length);
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
+        int before = Glyphs.GlyphCount;
+        var builds = Glyphs.Plan();
+        foreach (var build in builds)
+        {
+            var page = Build(build.Codepoints);
+            int index = Glyphs.Complete(build, page != null);
+            if (page == null)
+            {
+                continue;
+            }
+
+            if (index < _pages.Count)
+            {
+                // Draws waiting in Raylib's batch may still use the old page's texture.
+                Rlgl.DrawRenderBatchActive();
+                RL.UnloadFont(_pages[index].Font);
+                _pages[index] = page;
+            }
+            else
+            {
+                _pages.Add(page);
+            }
+        }
+
+        var took = System.Diagnostics.Stopwatch.GetElapsedTime(started);
+        EngineLog.Info($"Font '{_name}': {Glyphs.GlyphCount - before} new glyphs, {builds.Count} pages built in {took.TotalMilliseconds:F0} ms; {_pages.Count} pages in all.");
+    }
+
+    private unsafe Page? Build(int[] codepoints)
+    {
+        var font = RL.LoadFontFromMemory(".ttf", _data, BaseSize, codepoints, codepoints.Length);
 
         // Raylib returns its own default font, without a word, when it cannot use the data.
-        if (font.GlyphCount != codepoints.Length || font.BaseSize != BaseSize || font.Texture.Id == RL.GetFontDefault().Texture.Id)
+        uint defaultTexture = RL.GetFontDefault().Texture.Id;
+        if (font.GlyphCount != codepoints.Length || font.BaseSize != BaseSize || font.Texture.Id == defaultTexture)
         {
-            error = $"Raylib made {font.GlyphCount} glyphs of size {font.BaseSize} instead of {codepoints.Length} of size {BaseSize}";
-            if (font.Texture.Id != RL.GetFontDefault().Texture.Id && font.GlyphCount > 0)
+            if (font.Texture.Id != defaultTexture && font.GlyphCount > 0)
             {
                 RL.UnloadFont(font);
             }
 
-            EngineLog.Error($"The font '{_name}' could not be built: {error}.");
-
             // Asking again would fail again: these characters stay without glyphs.
-            _codepoints.UnionWith(codepoints);
-            return false;
+            EngineLog.Error($"The font '{_name}' could not be built: Raylib made {font.GlyphCount} glyphs of size {font.BaseSize} instead of {codepoints.Length} of size {BaseSize}.");
+            return null;
         }
 
         RL.GenTextureMipmaps(ref font.Texture);
         RL.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-        Dispose();
-        _codepoints.Clear();
-        _codepoints.UnionWith(codepoints);
-        Adopt(font, owned: true);
-        return true;
-    }
+        // Slots follow the order the characters were asked in, whatever order Raylib keeps them in.
+        var slots = new Dictionary<int, int>(codepoints.Length);
+        for (int i = 0; i < codepoints.Length; i++)
+        {
+            slots[codepoints[i]] = i;
+        }
 
-    private unsafe void Adopt(RlFont font, bool owned)
-    {
-        _font = font;
-        _owned = owned;
-        _glyphs = new GlyphInfo[font.GlyphCount];
-        _recs = new RlRect[font.GlyphCount];
-        _index.Clear();
+        var glyphs = new GlyphInfo[codepoints.Length];
+        var recs = new RlRect[codepoints.Length];
         for (int i = 0; i < font.GlyphCount; i++)
         {
-            _glyphs[i] = font.Glyphs[i];
-            _recs[i] = font.Recs[i];
-            _index.TryAdd(_glyphs[i].Value, i);
+            if (slots.TryGetValue(font.Glyphs[i].Value, out int slot))
+            {
+                glyphs[slot] = font.Glyphs[i];
+                recs[slot] = font.Recs[i];
+            }
         }
+
+        return new Page(font, glyphs, recs);
     }
+
+    private sealed record Page(RlFont Font, GlyphInfo[] Glyphs, RlRect[] Recs);
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
@@ -16,6 +17,7 @@ internal sealed class RaylibInputSource : IInputSource
 
     private static readonly (KeyCode Key, KeyboardKey RaylibKey)[] Keys = BuildKeyMap();
 
+    private readonly StringBuilder _typed = new();
     private Vector2? _lastMouse;
 
     public string ClipboardText
@@ -69,18 +71,20 @@ internal sealed class RaylibInputSource : IInputSource
             }
         }
 
-        var typed = new System.Text.StringBuilder();
+        _typed.Clear();
+        Span<char> units = stackalloc char[2];
         for (int c = RL.GetCharPressed(); c != 0; c = RL.GetCharPressed())
         {
-            if (c is > 0 and <= 0x10FFFF and not (>= 0xD800 and <= 0xDFFF))
+            if (Rune.TryCreate(c, out var rune))
             {
-                typed.Append(char.ConvertFromUtf32(c));
+                _typed.Append(units[..rune.EncodeToUtf16(units)]);
             }
         }
 
-        if (typed.Length > 0)
+        // A string only for the frames in which something was typed.
+        if (_typed.Length > 0)
         {
-            events.Add(InputEvent.Typed(typed.ToString()));
+            events.Add(InputEvent.Typed(_typed.ToString()));
         }
     }
 

@@ -7,12 +7,12 @@ using RlRect = Raylib_cs.Rectangle;
 
 namespace Motorsmith.Engine.Raylib;
 
-/// <summary>The drawing interface on a Raylib window.</summary>
-internal sealed class RaylibRenderer : IRenderer, IDisposable
+/// <summary>Resources and drawing on a Raylib window.</summary>
+internal sealed class RaylibRenderer : IGraphicsBackend, IDisposable
 {
     private readonly Stack<Rect> _clips = new();
     private readonly List<RaylibFontFace> _faces = new();
-    private RaylibFontFace? _builtIn;
+    private readonly RadialFillShader _radialFill = new();
 
     public int Width => RL.GetScreenWidth();
 
@@ -51,11 +51,6 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
 
     public void DrawLine(Vector2 from, Vector2 to, float thickness, Color color) => RL.DrawLineEx(from, to, thickness, Convert(color));
 
-    public void DrawText(string text, Vector2 position, float size, Color color) =>
-        RL.DrawTextEx(RL.GetFontDefault(), text, position, size, Spacing(size), Convert(color));
-
-    public Vector2 MeasureText(string text, float size) => RL.MeasureTextEx(RL.GetFontDefault(), text, size, Spacing(size));
-
     public unsafe Texture CreateTexture(string name, int width, int height, ReadOnlySpan<byte> rgba)
     {
         if (width <= 0 || height <= 0 || rgba.Length != width * height * 4)
@@ -82,8 +77,10 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
 
         try
         {
+            // Pictures from files are mostly atlases drawn scaled down: mipmaps keep them smooth.
             var texture = RL.LoadTextureFromImage(image);
-            RL.SetTextureFilter(texture, TextureFilter.Bilinear);
+            RL.GenTextureMipmaps(ref texture);
+            RL.SetTextureFilter(texture, TextureFilter.Trilinear);
             return new Texture(name, image.Width, image.Height, texture);
         }
         finally
@@ -138,6 +135,16 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         Rlgl.SetTexture(0);
     }
 
+    public void DrawQuadRadialFill(Texture? texture, in Quad corners, in Quad uvs, Color tint, float fill)
+    {
+        bool shaded = _radialFill.Begin(uvs.TopLeft, uvs.BottomRight, Math.Clamp(fill, 0f, 1f));
+        DrawQuad(texture, corners, uvs, tint);
+        if (shaded)
+        {
+            _radialFill.End();
+        }
+    }
+
     public void PushClip(Rect rect)
     {
         var clip = _clips.Count > 0 ? _clips.Peek().Intersect(rect) : rect;
@@ -165,28 +172,25 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
 
     public Font LoadFont(string path)
     {
+        string name = Path.GetFileNameWithoutExtension(path);
         var face = RaylibFontFace.Load(path, out string error);
         if (face == null)
         {
-            EngineLog.Error($"The font '{path}' cannot be used ({error}); text falls back to the built-in Latin font.");
-            _builtIn ??= RaylibFontFace.BuiltIn();
-            return new Font("built-in", _builtIn);
+            EngineLog.Error($"The font '{path}' cannot be used ({error}); its texts are not drawn.");
+            return new Font(name, FixedFontFace.Instance);
         }
 
         _faces.Add(face);
-        EngineLog.Info($"Font '{Path.GetFileName(path)}' loaded: {face.GlyphCount} glyphs to start with.");
-        return new Font(Path.GetFileNameWithoutExtension(path), face);
+        EngineLog.Info($"Font '{Path.GetFileName(path)}' loaded: {face.Glyphs.GlyphCount} glyphs to start with.");
+        return new Font(name, face);
     }
 
+    /// <summary>Draws with the font's glyph pages; a font whose file could not be used draws nothing (its error was logged when it was loaded).</summary>
     public void DrawText(Font font, string text, Vector2 position, float size, Color color)
     {
         if (font.Face is RaylibFontFace face)
         {
             face.Draw(text, position, size, Convert(color));
-        }
-        else
-        {
-            RL.DrawTextEx(RL.GetFontDefault(), text, position, size, Spacing(size), Convert(color));
         }
     }
 
@@ -233,6 +237,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         }
 
         _faces.Clear();
+        _radialFill.Dispose();
     }
 
     private static void Vertex(Vector2 position, Vector2 uv)
@@ -251,8 +256,6 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         int y1 = (int)MathF.Ceiling(r.Bottom);
         RL.BeginScissorMode(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
     }
-
-    private static float Spacing(float size) => size / 10f;
 
     private static RlColor Convert(Color c) => new(c.R, c.G, c.B, c.A);
 

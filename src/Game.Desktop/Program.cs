@@ -1,7 +1,7 @@
 using System.Reflection;
 using System.Runtime.InteropServices;
+using Dev;
 using Framework;
-using Framework.Gallery;
 using GameLogic;
 using Motorsmith.Engine;
 using Motorsmith.Engine.Raylib;
@@ -36,7 +36,12 @@ public static class Program
         [MainScene.Name] = MainScene.Register,
         [UiGalleryScene.Name] = UiGalleryScene.Register,
         [WindowGalleryScene.Name] = WindowGalleryScene.Register,
+        [ArtSheetScene.Name] = ArtSheetScene.Register,
+        [Board2DGalleryScene.Name] = Board2DGalleryScene.Register,
     };
+
+    /// <summary>The window icon, drawn by the art import tool; content/ ships beside the program.</summary>
+    private static string IconPath => Path.Combine(AppContext.BaseDirectory, "content", "sprites", "icon", "window_icon.png");
 
     public static int Main(string[] args)
     {
@@ -95,6 +100,7 @@ public static class Program
                 DataFolder = dataFolder,
                 MaxFrames = options.Frames,
                 ScreenshotPath = options.ScreenshotPath,
+                IconPng = File.Exists(IconPath) ? File.ReadAllBytes(IconPath) : null,
             },
             out error);
         if (host == null)
@@ -108,14 +114,20 @@ public static class Program
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, context => CloseOnSignal(host, context));
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, context => CloseOnSignal(host, context));
 
+        StartIn(options.Scene);
+        host.Run();
+        return ExitCode(host, log);
+    }
+
+    /// <summary>Registers every scene and starts loading the named one, on the current world's host.</summary>
+    public static void StartIn(string scene)
+    {
         foreach (var register in Scenes.Values)
         {
             register();
         }
 
-        SceneManager.LoadSceneAsync(options.Scene);
-        host.Run();
-        return ExitCode(host, log);
+        SceneManager.LoadSceneAsync(scene);
     }
 
     private static void CloseOnSignal(DesktopHost host, PosixSignalContext context)

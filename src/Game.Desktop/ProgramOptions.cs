@@ -11,7 +11,8 @@ public sealed record ProgramOptions
         + "  --frames N           quit after N frames\n"
         + "  --screenshot FILE    write a PNG of the last frame to FILE\n"
         + "  --size WxH           window size in pixels (default 540x960)\n"
-        + "  --scene NAME         start in the scene NAME: main (default), ui-gallery or window-gallery\n"
+        + "  --scene NAME         start in the scene NAME: main (default), ui-gallery, window-gallery,\n"
+        + "                       art-sheet or 2d-gallery\n"
         + "  --version            show the version\n"
         + "  --help               show this text";
 

@@ -1,38 +1,35 @@
-using Raylib_cs;
-using RL = Raylib_cs.Raylib;
+using System.Globalization;
+using Motorsmith.Engine;
+using Motorsmith.Tools.PngCheck;
 
-// Exits 0 when the PNG exists and shows more than one colour; 1 otherwise. Used by CI on the
-// smoke run's screenshot. Decoding an image needs no window.
-if (args.Length != 1 || !File.Exists(args[0]))
+// pngcheck --scene NAME FILE.png: exits 0 when every region the scene's screenshot must fill holds
+// content, 1 when one is empty or the file is not a readable PNG, 2 on a bad command line. Used by
+// CI on the smoke runs' screenshots; it decodes the PNG itself, so it needs no drawing library.
+if (args.Length != 3 || args[0] != "--scene" || !SceneRegions.ByScene.TryGetValue(args[1], out var regions))
 {
-    Console.Error.WriteLine("usage: pngcheck FILE.png (the file must exist)");
+    Console.Error.WriteLine($"usage: pngcheck --scene NAME FILE.png (NAME one of {string.Join(", ", SceneRegions.ByScene.Keys)})");
     return 2;
 }
 
-RL.SetTraceLogLevel(TraceLogLevel.Warning);
-var image = RL.LoadImage(args[0]);
-if (image.Width == 0 || image.Height == 0)
+string file = args[2];
+PngImage image;
+try
 {
-    Console.Error.WriteLine($"{args[0]}: not a readable image");
+    image = PngImage.Load(file);
+}
+catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+{
+    Console.Error.WriteLine($"{file}: {e.Message}");
     return 1;
 }
 
-var first = RL.GetImageColor(image, 0, 0);
-int differing = 0;
-int samples = 0;
-for (int y = 0; y < image.Height; y += 4)
+int empty = 0;
+foreach (var region in regions)
 {
-    for (int x = 0; x < image.Width; x += 4)
-    {
-        var c = RL.GetImageColor(image, x, y);
-        samples++;
-        if (c.R != first.R || c.G != first.G || c.B != first.B)
-        {
-            differing++;
-        }
-    }
+    double share = region.ContentShare(image);
+    bool holds = share >= region.MinShare;
+    empty += holds ? 0 : 1;
+    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{file}: {region.Name}: {share * 100:0.0}% drawn, needs {region.MinShare * 100:0}%{(holds ? string.Empty : " - EMPTY")}"));
 }
 
-RL.UnloadImage(image);
-Console.WriteLine($"{args[0]}: {image.Width}x{image.Height}, {differing} of {samples} samples differ from the background");
-return differing > 0 ? 0 : 1;
+return empty == 0 ? 0 : 1;

@@ -1,6 +1,7 @@
 namespace Motorsmith.Engine;
 
 /// <summary>A font file of the content (TrueType or OpenType), as bytes for the text backend.</summary>
+[SharedAsset]
 public sealed class FontAsset
 {
     public FontAsset(string name, string extension, byte[] bytes)

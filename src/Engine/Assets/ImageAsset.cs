@@ -6,6 +6,7 @@ namespace Motorsmith.Engine;
 /// A PNG picture of the content: its encoded bytes and its size, read from the PNG header. The
 /// drawing backend decodes the bytes when it needs pixels.
 /// </summary>
+[SharedAsset]
 public sealed class ImageAsset
 {
     private static ReadOnlySpan<byte> Signature => [0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A];

@@ -3,6 +3,7 @@ using System.Text;
 namespace Motorsmith.Engine;
 
 /// <summary>A text or binary file of the content, as bytes; <see cref="Text"/> reads them as UTF-8.</summary>
+[SharedAsset]
 public sealed class TextAsset
 {
     private string? _text;

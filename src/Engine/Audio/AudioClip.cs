@@ -1,6 +1,7 @@
 namespace Motorsmith.Engine;
 
 /// <summary>A sound file of the content, found by name (<see cref="Audio.LoadClip"/>).</summary>
+[SharedAsset]
 public sealed class AudioClip
 {
     public AudioClip(string name, string path)

@@ -58,7 +58,7 @@ public sealed class AudioSystem : EngineSystem, IDisposable
         return clip;
     }
 
-    public override void Run(IRenderer renderer) => Backend.Update();
+    public override void Run(in FrameContext frame) => Backend.Update();
 
     public void Dispose() => Backend.Dispose();
 

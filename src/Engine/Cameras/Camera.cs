@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Motorsmith.Engine;
 
 /// <summary>A camera. The one tagged "MainCamera" is the main camera.</summary>
@@ -5,13 +7,15 @@ public sealed class Camera : Behaviour
 {
     public const string MainCameraTag = "MainCamera";
 
-    /// <summary>The first live, enabled camera tagged as the main one, or null.</summary>
+    /// <summary>The first enabled camera (in the order they were enabled) tagged as the main one, or null.</summary>
     public static Camera? Main
     {
         get
         {
-            foreach (var camera in GameObject.FindAllOfType<Camera>())
+            var cameras = World.Current.Registries.Of<Camera>();
+            for (int i = 0; i < cameras.Count; i++)
             {
+                var camera = cameras[i];
                 if (camera.GameObject.Tag == MainCameraTag && camera.IsActiveAndEnabled)
                 {
                     return camera;
@@ -23,12 +27,41 @@ public sealed class Camera : Behaviour
     }
 
     public float FieldOfView { get; set; } = 60f;
+
+    /// <summary>Whether the camera projects orthographically: the board's camera does.</summary>
+    public bool Orthographic { get; set; }
+
+    /// <summary>Half the view's height in world units; the width follows the window's shape.</summary>
+    public float OrthographicSize { get; set; } = 5f;
+
+    /// <summary>What the frame is cleared to while this is the main camera.</summary>
+    public Color BackgroundColor { get; set; } = new(49, 77, 121);
+
+    /// <summary>
+    /// Screen pixels (origin top left, y down) of a world point, through the current window size;
+    /// z is the point's distance in front of the camera.
+    /// </summary>
+    public Vector3 WorldToScreenPoint(Vector3 worldPoint) => OrthographicView.Current(this).WorldToScreen(worldPoint);
+
+    /// <summary>
+    /// The world point under a screen point (x, y in pixels) at the distance z in front of the
+    /// camera; the inverse of <see cref="WorldToScreenPoint"/>.
+    /// </summary>
+    public Vector3 ScreenToWorldPoint(Vector3 screenPoint) => OrthographicView.Current(this).ScreenToWorld(screenPoint);
+
+    protected override void OnEnable() => World.Current.Registries.Of<Camera>().Add(this);
+
+    protected override void OnDisable() => World.Current.Registries.Of<Camera>().Remove(this);
 }
 
 /// <summary>A viewpoint the camera rig can blend to; the live one with the highest priority wins.</summary>
 public sealed class VirtualCamera : Behaviour
 {
     public int Priority { get; set; } = 10;
+
+    protected override void OnEnable() => World.Current.Registries.Of<VirtualCamera>().Add(this);
+
+    protected override void OnDisable() => World.Current.Registries.Of<VirtualCamera>().Remove(this);
 }
 
 /// <summary>The rig on the main camera that blends between virtual cameras.</summary>
@@ -37,14 +70,16 @@ public sealed class CameraBrain : Behaviour
     /// <summary>Seconds a blend to a newly chosen virtual camera takes.</summary>
     public float DefaultBlendTime { get; set; } = 2f;
 
-    /// <summary>The live virtual camera with the highest priority (the later one on a tie).</summary>
+    /// <summary>The enabled virtual camera with the highest priority (the one enabled last, on a tie).</summary>
     public VirtualCamera? ActiveVirtualCamera
     {
         get
         {
+            var cameras = World.Current.Registries.Of<VirtualCamera>();
             VirtualCamera? best = null;
-            foreach (var v in GameObject.FindAllOfType<VirtualCamera>())
+            for (int i = 0; i < cameras.Count; i++)
             {
+                var v = cameras[i];
                 if (v.IsActiveAndEnabled && (best == null || v.Priority >= best.Priority))
                 {
                     best = v;

@@ -15,12 +15,19 @@ public abstract class Behaviour : Component
     private static readonly Dictionary<Type, HookSet> HookCache = new();
     private bool _enabled = true;
 
+    [NonSerialized]
     internal bool Awoken;
+    [NonSerialized]
     internal bool Started;
+    [NonSerialized]
     internal bool StartQueued;
+    [NonSerialized]
     internal bool IsEnabledAndLive;
+    [NonSerialized]
     internal int UpdateSlot = -1;
+    [NonSerialized]
     internal int LateUpdateSlot = -1;
+    [NonSerialized]
     internal List<Routine>? Routines;
 
     public bool Enabled
@@ -106,18 +113,6 @@ public abstract class Behaviour : Component
     }
 
     internal HookSet Hooks => GetHooks(GetType());
-
-    internal override void ResetForClone()
-    {
-        base.ResetForClone();
-        Awoken = false;
-        Started = false;
-        StartQueued = false;
-        IsEnabledAndLive = false;
-        UpdateSlot = -1;
-        LateUpdateSlot = -1;
-        Routines = null;
-    }
 
     internal static HookSet GetHooks(Type type)
     {

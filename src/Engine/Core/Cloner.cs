@@ -1,17 +1,40 @@
-using System.Collections;
-using System.Reflection;
-
 namespace Motorsmith.Engine;
 
 /// <summary>
-/// Deep copies of object trees. Every object and component is copied; fields that point into the
-/// copied tree are remapped to the copy, and lists and arrays are copied so that two copies never
-/// share one. Other reference fields are shared, as with any shallow copy.
+/// Copies of object trees (templates and live objects). Each object of the copy gets fresh
+/// component instances, built by their parameterless constructors (so field initialisers run), and
+/// then the original's state is copied onto them. These are the rules, and the only place they are
+/// written down:
+/// <list type="bullet">
+/// <item>A component's state is every instance field declared on its class and its base classes
+/// down to <see cref="Component"/>, public or private (properties through their backing fields),
+/// except fields marked <see cref="NonSerializedAttribute"/> (use <c>[field: NonSerialized]</c> on
+/// an auto-property). Engine bookkeeping (parent, children, lifecycle flags, caches) is marked so.</item>
+/// <item>Primitives, strings, enums and structs are copied as they are; a struct that holds
+/// references has its fields copied by these same rules, or is not copied at all when one of them
+/// cannot be (a half-copied struct would break what its fields mean together).</item>
+/// <item>References to objects and components inside the copied tree point to their copies;
+/// references to anything outside it are kept.</item>
+/// <item>Classes marked <see cref="SharedAssetAttribute"/> (sprites, textures, fonts, clips, text
+/// files) are content shared by every user: the reference is kept.</item>
+/// <item>Arrays, <see cref="List{T}"/>, <see cref="HashSet{T}"/> and <see cref="Dictionary{TKey,TValue}"/>
+/// are new collections (keeping their comparers) whose elements are copied by these rules.</item>
+/// <item>Plain data classes, that is classes of the game or the engine marked
+/// <see cref="SerializableAttribute"/>, are copied deeply, field by field by these rules. Data
+/// reached twice in one copy is copied once, so shared data stays shared within the copy and
+/// cycles are safe.</item>
+/// <item>A widget's <see cref="UIEvent"/> is part of the widget: the copy gets its own list with
+/// the same listeners.</item>
+/// <item>Anything else is not copied, and the copy keeps what its own initialisers gave it:
+/// events and delegates (so they start empty), interfaces and <see cref="object"/>, runtime
+/// classes such as a string builder, classes not marked serialisable, and collections of any of
+/// these.</item>
+/// </list>
+/// Once the whole tree is copied, each component of the copy gets
+/// <see cref="Component.OnCopiedFrom"/> to finish its own copy, before any Awake.
 /// </summary>
 internal static class Cloner
 {
-    private static readonly Dictionary<Type, FieldInfo[]> FieldCache = new();
-
     public static GameObject Instantiate(GameObject original, Transform? parent)
     {
         ArgumentNullException.ThrowIfNull(original);
@@ -20,17 +43,24 @@ internal static class Cloner
             throw new ArgumentException($"The object '{original.Name}' is destroyed and cannot be copied.", nameof(original));
         }
 
-        var map = new Dictionary<EngineObject, EngineObject>(ReferenceEqualityComparer.Instance);
-        var copy = CopyTree(original, map);
-        foreach (var (source, target) in map)
+        int components = CountComponents(original);
+        var state = new InstanceCopy(components * 2);
+        var pairs = new List<(Component Original, Component Copy)>(components);
+        var copy = CopyTree(original, state, pairs);
+        foreach (var (source, target) in pairs)
         {
-            if (source is Component && target is Component c && c is not Transform)
+            CopyPlan.ForComponent(source.GetType())(source, target, state);
+        }
+
+        foreach (var (source, target) in pairs)
+        {
+            try
             {
-                Remap(c, map);
+                target.CallOnCopiedFrom(source);
             }
-            else if (target is Transform t && t.GetType() != typeof(Transform))
+            catch (Exception e)
             {
-                Remap(t, map);
+                EngineLog.Exception($"{target.GetType().Name}.OnCopiedFrom on '{target.Name}'", e);
             }
         }
 
@@ -58,13 +88,12 @@ internal static class Cloner
         return copy;
     }
 
-    private static GameObject CopyTree(GameObject source, Dictionary<EngineObject, EngineObject> map)
+    private static GameObject CopyTree(GameObject source, InstanceCopy state, List<(Component, Component)> pairs)
     {
-        var copy = GameObject.CreateDetached(source.Name);
+        var copy = state.Register(source, GameObject.CreateDetached(source.Name, (Transform)Create(source.Transform)));
         copy.Layer = source.Layer;
         copy.Tag = source.Tag;
         copy.SetActiveRaw(source.ActiveSelf);
-        map[source] = copy;
 
         foreach (var component in source.ComponentList)
         {
@@ -73,98 +102,45 @@ internal static class Cloner
                 continue;
             }
 
-            var clone = component.CloneRaw();
-            clone.ResetForClone();
-            if (clone is Transform t)
+            Component fresh = copy.Transform;
+            if (component is not Transform)
             {
-                t.ClearCloneState();
-                copy.ComponentList[0] = t;
-                copy.SetTransformRaw(t);
-            }
-            else
-            {
-                copy.ComponentList.Add(clone);
+                fresh = Create(component);
+                copy.ComponentList.Add(fresh);
+                fresh.Attach(copy);
             }
 
-            clone.Attach(copy);
-            map[component] = clone;
+            pairs.Add((component, state.Register(component, fresh)));
         }
 
         foreach (var child in source.Transform.Children)
         {
-            var childCopy = CopyTree(child.GameObject, map);
-            copy.Transform.AddChildRaw(childCopy.Transform);
+            copy.Transform.AddChildRaw(CopyTree(child.GameObject, state, pairs).Transform);
         }
 
         return copy;
     }
 
-    private static void Remap(Component target, Dictionary<EngineObject, EngineObject> map)
+    private static int CountComponents(GameObject obj)
     {
-        foreach (var field in FieldsOf(target.GetType()))
+        int count = obj.ComponentList.Count;
+        foreach (var child in obj.Transform.Children)
         {
-            var value = field.GetValue(target);
-            switch (value)
-            {
-                case null:
-                    break;
-                case EngineObject obj:
-                    if (map.TryGetValue(obj, out var mapped))
-                    {
-                        field.SetValue(target, mapped);
-                    }
-
-                    break;
-                case Array array:
-                    var arrayCopy = (Array)array.Clone();
-                    for (int i = 0; i < arrayCopy.Length; i++)
-                    {
-                        if (arrayCopy.GetValue(i) is EngineObject e && map.TryGetValue(e, out var m))
-                        {
-                            arrayCopy.SetValue(m, i);
-                        }
-                    }
-
-                    field.SetValue(target, arrayCopy);
-                    break;
-                case IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
-                    var listCopy = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
-                    foreach (var item in list)
-                    {
-                        listCopy.Add(item is EngineObject e2 && map.TryGetValue(e2, out var m2) ? m2 : item);
-                    }
-
-                    field.SetValue(target, listCopy);
-                    break;
-            }
+            count += CountComponents(child.GameObject);
         }
+
+        return count;
     }
 
-    private static FieldInfo[] FieldsOf(Type type)
+    private static Component Create(Component original)
     {
-        lock (FieldCache)
+        try
         {
-            if (FieldCache.TryGetValue(type, out var cached))
-            {
-                return cached;
-            }
-
-            var fields = new List<FieldInfo>();
-            for (var t = type; t != null && t != typeof(Behaviour) && t != typeof(Component) && t != typeof(Transform) && t != typeof(Drawable); t = t.BaseType)
-            {
-                foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-                {
-                    var ft = f.FieldType;
-                    if (!ft.IsValueType && ft != typeof(string))
-                    {
-                        fields.Add(f);
-                    }
-                }
-            }
-
-            cached = fields.ToArray();
-            FieldCache[type] = cached;
-            return cached;
+            return (Component)Activator.CreateInstance(original.GetType(), nonPublic: true)!;
+        }
+        catch (MissingMethodException)
+        {
+            throw new InvalidOperationException($"The component '{original.GetType().Name}' on '{original.Name}' has no parameterless constructor, so it cannot be copied.");
         }
     }
 }

@@ -47,8 +47,6 @@ public abstract class Component : EngineObject
 
     internal bool IsAttached => _gameObject != null;
 
-    internal Component CloneRaw() => (Component)MemberwiseClone();
-
     public T? GetComponent<T>()
         where T : class => GameObject.GetComponent<T>();
 
@@ -63,13 +61,13 @@ public abstract class Component : EngineObject
 
     internal override void DestroyNow() => World.Current.Lifecycle.DestroyComponentNow(this);
 
-    /// <summary>Puts engine bookkeeping of a fresh copy back to its initial state.</summary>
-    internal virtual void ResetForClone()
-    {
-        _gameObject = null;
-        _destroyCts = null;
-        IsDestroyed = false;
-        IsDestroyPending = false;
-        AssignNewId();
-    }
+    /// <summary>
+    /// Runs on each component of a new copy once the whole copy exists and the copying rules
+    /// (see <see cref="GameObject.Instantiate(GameObject, Transform)"/>) have filled it, before any
+    /// Awake: copy here what those rules leave out. <paramref name="original"/> is the component
+    /// this one was copied from; references to the original's tree do not point into the copy.
+    /// </summary>
+    protected virtual void OnCopiedFrom(Component original) { }
+
+    internal void CallOnCopiedFrom(Component original) => OnCopiedFrom(original);
 }

@@ -18,14 +18,12 @@ public abstract class EngineObject
     public string Name { get; set; }
 
     /// <summary>Unique per object for the life of the process; clones get their own.</summary>
-    public int InstanceId { get; private set; }
+    public int InstanceId { get; }
 
     public bool IsDestroyed { get; internal set; }
 
     /// <summary>Destroy has been asked for and will happen at the end of the frame.</summary>
     public bool IsDestroyPending { get; internal set; }
-
-    internal void AssignNewId() => InstanceId = Interlocked.Increment(ref _nextId);
 
     /// <summary>Destroys the object at the end of the current frame.</summary>
     public static void Destroy(EngineObject? obj)

@@ -7,8 +7,12 @@ namespace Motorsmith.Engine;
 /// </summary>
 public sealed class GameObject : EngineObject
 {
+    /// <summary>The tag of objects that have none.</summary>
+    public const string Untagged = "Untagged";
+
     private readonly List<Component> _components = new();
     private bool _activeSelf = true;
+    private string _tag = Untagged;
     private CancellationTokenSource? _destroyCts;
 
     public GameObject(string name = "GameObject")
@@ -16,11 +20,11 @@ public sealed class GameObject : EngineObject
     {
     }
 
-    private GameObject(string name, Scene? scene)
+    private GameObject(string name, Scene? scene, Transform? transform = null)
         : base(name)
     {
         Scene = scene;
-        Transform = new Transform();
+        Transform = transform ?? new Transform();
         Transform.Attach(this);
         _components.Add(Transform);
         scene?.AddRoot(this);
@@ -32,7 +36,8 @@ public sealed class GameObject : EngineObject
     /// </summary>
     public static GameObject CreateTemplate(string name) => new(name, null);
 
-    internal static GameObject CreateDetached(string name) => new(name, null);
+    /// <summary>An object in no scene, with the given (fresh) transform: the start of a copy.</summary>
+    internal static GameObject CreateDetached(string name, Transform transform) => new(name, null, transform);
 
     public Transform Transform { get; private set; }
 
@@ -43,7 +48,20 @@ public sealed class GameObject : EngineObject
 
     public int Layer { get; set; }
 
-    public string Tag { get; set; } = "Untagged";
+    public string Tag
+    {
+        get => _tag;
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            if (value != _tag && !IsDestroyed)
+            {
+                World.Current.Registries.Retag(this, _tag, value);
+            }
+
+            _tag = value;
+        }
+    }
 
     public bool ActiveSelf => _activeSelf;
 
@@ -299,6 +317,21 @@ public sealed class GameObject : EngineObject
         return found;
     }
 
+    /// <summary>The first active object of the loaded scenes with the tag (in the order they were tagged), or null.</summary>
+    public static GameObject? FindWithTag(string tag)
+    {
+        var tagged = World.Current.Registries.Tagged(tag);
+        for (int i = 0; i < (tagged?.Count ?? 0); i++)
+        {
+            if (tagged![i].IsLive)
+            {
+                return tagged[i];
+            }
+        }
+
+        return null;
+    }
+
     /// <summary>A root object of the loaded scenes by name, or a path below one ("Root/Child").</summary>
     public static GameObject? Find(string path)
     {
@@ -328,7 +361,10 @@ public sealed class GameObject : EngineObject
         return null;
     }
 
-    /// <summary>A deep copy of a template or of a live object, placed in the active scene.</summary>
+    /// <summary>
+    /// A copy of a template or of a live object, placed under the parent or in the active scene.
+    /// What a copy takes from the original is written on <see cref="Cloner"/>.
+    /// </summary>
     public static GameObject Instantiate(GameObject original, Transform? parent = null) =>
         Cloner.Instantiate(original, parent);
 
@@ -336,7 +372,7 @@ public sealed class GameObject : EngineObject
         where T : Component
     {
         var copy = Cloner.Instantiate(original.GameObject, parent);
-        int index = original.GameObject.Components.ToList().IndexOf(original);
+        int index = original.GameObject.ComponentList.IndexOf(original);
         return (T)copy.Components[index];
     }
 
@@ -354,8 +390,6 @@ public sealed class GameObject : EngineObject
     internal List<Component> ComponentList => _components;
 
     internal void RemoveComponentRaw(Component c) => _components.Remove(c);
-
-    internal void SetTransformRaw(Transform t) => Transform = t;
 
     internal void CancelDestroyToken()
     {

@@ -377,6 +377,7 @@ internal sealed class Lifecycle
             c.CancelDestroyToken();
         }
 
+        World.Current.Registries.Retag(go, go.Tag, GameObject.Untagged);
         go.IsDestroyed = true;
         go.IsDestroyPending = false;
         go.CancelDestroyToken();

@@ -4,24 +4,58 @@ namespace Motorsmith.Engine;
 
 /// <summary>
 /// Position, rotation and scale of an object, and its place in the tree. Every object has exactly
-/// one; sibling order is draw order for 2D and UI.
+/// one; sibling order is draw order for 2D and UI. World values are kept until a local value, an
+/// ancestor's or the parent changes, so reading them deep in a tree is cheap.
 /// </summary>
 public class Transform : Component
 {
-    private List<Transform> _children = new();
+    [NonSerialized]
+    private readonly List<Transform> _children = new();
+    [NonSerialized]
     private Transform? _parent;
 
     private Vector3 _localPosition;
+    private Quaternion _localRotation = Quaternion.Identity;
+    private Vector3 _localScale = Vector3.One;
+
+    // Stale (false) on this transform means stale on all below it too, so invalidating stops early.
+    [NonSerialized]
+    private bool _worldKnown;
+    [NonSerialized]
+    private Matrix4x4 _localToWorld;
+    [NonSerialized]
+    private Quaternion _rotation;
 
     /// <summary>Position relative to the parent. A rect transform derives it from its anchors.</summary>
     public virtual Vector3 LocalPosition
     {
         get => _localPosition;
-        set => _localPosition = value;
+        set
+        {
+            _localPosition = value;
+            InvalidateWorld();
+        }
     }
 
-    public Quaternion LocalRotation { get; set; } = Quaternion.Identity;
-    public Vector3 LocalScale { get; set; } = Vector3.One;
+    public Quaternion LocalRotation
+    {
+        get => _localRotation;
+        set
+        {
+            _localRotation = value;
+            InvalidateWorld();
+        }
+    }
+
+    public Vector3 LocalScale
+    {
+        get => _localScale;
+        set
+        {
+            _localScale = value;
+            InvalidateWorld();
+        }
+    }
 
     public Transform? Parent => _parent;
     public int ChildCount => _children.Count;
@@ -66,7 +100,14 @@ public class Transform : Component
     public Matrix4x4 LocalMatrix =>
         Matrix4x4.CreateScale(LocalScale) * Matrix4x4.CreateFromQuaternion(LocalRotation) * Matrix4x4.CreateTranslation(LocalPosition);
 
-    public Matrix4x4 LocalToWorld => _parent == null ? LocalMatrix : LocalMatrix * _parent.LocalToWorld;
+    public Matrix4x4 LocalToWorld
+    {
+        get
+        {
+            UpdateWorld();
+            return _localToWorld;
+        }
+    }
 
     public Vector3 Position
     {
@@ -86,8 +127,52 @@ public class Transform : Component
 
     public Quaternion Rotation
     {
-        get => _parent == null ? LocalRotation : _parent.Rotation * LocalRotation;
+        get
+        {
+            UpdateWorld();
+            return _rotation;
+        }
+
         set => LocalRotation = _parent == null ? value : Quaternion.Inverse(_parent.Rotation) * value;
+    }
+
+    /// <summary>
+    /// Marks the world values of this transform and everything below it as out of date. Whatever
+    /// changes what <see cref="LocalMatrix"/> gives calls it.
+    /// </summary>
+    internal void InvalidateWorld()
+    {
+        if (!_worldKnown)
+        {
+            return;
+        }
+
+        _worldKnown = false;
+        for (int i = 0; i < _children.Count; i++)
+        {
+            _children[i].InvalidateWorld();
+        }
+    }
+
+    private void UpdateWorld()
+    {
+        if (_worldKnown)
+        {
+            return;
+        }
+
+        if (_parent == null)
+        {
+            _localToWorld = LocalMatrix;
+            _rotation = LocalRotation;
+        }
+        else
+        {
+            _localToWorld = LocalMatrix * _parent.LocalToWorld;
+            _rotation = _parent.Rotation * LocalRotation;
+        }
+
+        _worldKnown = true;
     }
 
     public Transform? Find(string path)
@@ -145,6 +230,7 @@ public class Transform : Component
         }
 
         _parent = parent;
+        InvalidateWorld();
         if (parent != null)
         {
             parent._children.Add(this);
@@ -173,6 +259,7 @@ public class Transform : Component
         foreach (var child in _children)
         {
             child._parent = this;
+            child.InvalidateWorld();
         }
 
         if (_parent != null)
@@ -194,19 +281,15 @@ public class Transform : Component
         {
             _parent._children.Remove(this);
             _parent = null;
+            InvalidateWorld();
         }
-    }
-
-    internal void ClearCloneState()
-    {
-        _parent = null;
-        _children = new List<Transform>();
     }
 
     internal void AddChildRaw(Transform child)
     {
         child._parent = this;
         _children.Add(child);
+        child.InvalidateWorld();
     }
 
     internal List<Transform> ChildList => _children;

@@ -8,7 +8,8 @@ public sealed record HostOptions
 
     public IWallClock? Clock { get; init; }
 
-    public IRenderer? Renderer { get; init; }
+    /// <summary>What the host draws with; a <see cref="NullRenderer"/> by default.</summary>
+    public IGraphicsBackend? Renderer { get; init; }
 
     /// <summary>Where input comes from; by default a <see cref="SimulatedInput"/> nobody drives.</summary>
     public IInputSource? Input { get; init; }
@@ -34,13 +35,14 @@ public abstract class EngineHost : IDisposable
 
     protected EngineHost(HostOptions options)
     {
-        World = World.Reset();
+        World = new World();
+        World.MakeCurrent();
         string dataFolder = options.DataFolder ?? DataFolder.DefaultPath();
         Directory.CreateDirectory(dataFolder);
         World.App.DataPath = Path.GetFullPath(dataFolder);
         World.Preferences = PreferenceStore.Open(World.App.DataPath);
-        World.Renderer = options.Renderer ?? new NullRenderer();
-        Engine.Clock.Current = options.Clock ?? new SystemClock();
+        World.Graphics = options.Renderer ?? new NullRenderer();
+        World.Clock = options.Clock ?? new SystemClock();
         EngineSystem.Install(new InputSystem(options.Input ?? new SimulatedInput()));
         EngineSystem.Install(new TweenSystem());
         EngineSystem.Install(new AudioSystem(new SilentAudioBackend()));
@@ -50,20 +52,29 @@ public abstract class EngineHost : IDisposable
 
     public IRenderer Renderer => World.Renderer;
 
+    public IGraphicsDevice Graphics => World.Graphics;
+
     /// <summary>Whether the game has asked to quit (or the window was closed).</summary>
     public bool QuitRequested => World.App.QuitRequested;
 
     public int FrameCount => World.Time.FrameCount;
 
-    /// <summary>Runs one frame with the given unscaled frame time.</summary>
+    /// <summary>
+    /// Runs one frame with the given unscaled frame time. The world stays current in the calling
+    /// flow afterwards, so a test that runs frames reaches this host's state between them too.
+    /// </summary>
     protected void RunFrame(double unscaledDelta, PlatformState platform, Action? beforePresent = null)
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
         FrameLoop.Run(World, unscaledDelta, platform, beforePresent);
     }
 
-    /// <summary>Raises quit (once): quit hooks, then the preferences are flushed.</summary>
-    public void RaiseQuit() => FrameLoop.RaiseQuit(World);
+    /// <summary>Raises quit (once): quit hooks, then the preferences and every waiting file are written.</summary>
+    public void RaiseQuit()
+    {
+        World.MakeCurrent();
+        FrameLoop.RaiseQuit(World);
+    }
 
     public virtual void Dispose()
     {
@@ -77,6 +88,7 @@ public abstract class EngineHost : IDisposable
         // The world ends with its host: every object is destroyed, so nothing of it (a
         // single-instance manager, say) outlives it and is found by the next world.
         World.Scenes.DestroyAll(World.Lifecycle);
+        World.DiskWrites.Flush(World.Preferences);
         _disposed = true;
         GC.SuppressFinalize(this);
     }

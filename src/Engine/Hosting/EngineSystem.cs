@@ -24,7 +24,7 @@ public abstract class EngineSystem
     /// <summary>Lower runs first within a phase.</summary>
     public virtual int Order => 0;
 
-    public abstract void Run(IRenderer renderer);
+    public abstract void Run(in FrameContext frame);
 
     /// <summary>Adds the service to the current world; a service of the same type is replaced.</summary>
     public static T Install<T>(T system)

@@ -15,17 +15,17 @@ public sealed class HeadlessHost : EngineHost
     private bool _closeRequested;
     private double _tickRemainder;
 
-    public HeadlessHost(string? dataFolder = null, ManualClock? clock = null, IRenderer? renderer = null, double frameSeconds = 1.0 / 60)
+    public HeadlessHost(string? dataFolder = null, ManualClock? clock = null, IGraphicsBackend? renderer = null, double frameSeconds = 1.0 / 60)
         : this(dataFolder ?? CreateTempFolder(), dataFolder == null, clock ?? new ManualClock(DefaultStartUtc), renderer, frameSeconds)
     {
     }
 
-    private HeadlessHost(string dataFolder, bool owned, ManualClock clock, IRenderer? renderer, double frameSeconds)
+    private HeadlessHost(string dataFolder, bool owned, ManualClock clock, IGraphicsBackend? renderer, double frameSeconds)
         : this(dataFolder, owned, clock, renderer, frameSeconds, new SimulatedInput())
     {
     }
 
-    private HeadlessHost(string dataFolder, bool owned, ManualClock clock, IRenderer? renderer, double frameSeconds, SimulatedInput input)
+    private HeadlessHost(string dataFolder, bool owned, ManualClock clock, IGraphicsBackend? renderer, double frameSeconds, SimulatedInput input)
         : base(new HostOptions { DataFolder = dataFolder, Clock = clock, Renderer = renderer, Input = input })
     {
         Input = input;
@@ -42,6 +42,12 @@ public sealed class HeadlessHost : EngineHost
 
     /// <summary>Pointers, keys and typing for the next frame to sample.</summary>
     public SimulatedInput Input { get; }
+
+    /// <summary>
+    /// Whether a stepped frame ends only when the files it saved are on disk (true unless set), so a
+    /// test reads exactly what the frame saved. The writes still run on the writer thread.
+    /// </summary>
+    public bool WaitsForDiskWrites { get; set; } = true;
 
     /// <summary>The unscaled length of one stepped frame.</summary>
     public double FrameSeconds { get; set; }
@@ -103,6 +109,10 @@ public sealed class HeadlessHost : EngineHost
         var platform = new PlatformState(_focused, _minimized, _closeRequested);
         _closeRequested = false;
         RunFrame(dt, platform);
+        if (WaitsForDiskWrites)
+        {
+            World.DiskWrites.Wait();
+        }
     }
 
     public override void Dispose()

@@ -57,7 +57,7 @@ public sealed class InputSystem : EngineSystem
         return null;
     }
 
-    public override void Run(IRenderer renderer)
+    public override void Run(in FrameContext frame)
     {
         BeginFrame();
         Source.Poll(_events);

@@ -9,13 +9,20 @@ namespace Motorsmith.Engine;
 /// particle is drawn in towards it and lands on it exactly at the end of its life: that is its
 /// arrival, reported once per particle.
 /// </summary>
+[Serializable]
 public sealed class ParticleEmitter
 {
     private const float LifeTolerance = 1e-5f;
+    // A copy of the emitter takes its settings, not the particles in flight.
+    [NonSerialized]
     private readonly List<Particle> _particles = new();
+    [NonSerialized]
     private double _emitted;
+    [NonSerialized]
     private double _owed;
+    [NonSerialized]
     private bool _anyArrived;
+    [NonSerialized]
     private bool _finishPending;
 
     /// <summary>Particles a second while playing.</summary>
@@ -55,6 +62,7 @@ public sealed class ParticleEmitter
     /// <summary>Where particles fly to; null lets them fly free.</summary>
     public Vector2? Target { get; set; }
 
+    [field: NonSerialized]
     public bool IsEmitting { get; private set; }
 
     /// <summary>Emitting, or particles still in flight.</summary>

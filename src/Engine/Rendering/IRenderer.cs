@@ -3,9 +3,9 @@ using System.Numerics;
 namespace Motorsmith.Engine;
 
 /// <summary>
-/// The narrow drawing surface that a backend implements. Coordinates are window pixels, origin at
-/// the top left, y down. Calls arrive only between <see cref="BeginFrame"/> and <see cref="EndFrame"/>,
-/// except the texture and font calls, which may come at any time.
+/// The drawing half of a backend: the calls of one frame. Coordinates are window pixels, origin at
+/// the top left, y down. Calls arrive only between <see cref="BeginFrame"/> and <see cref="EndFrame"/>.
+/// Resources are made and released through <see cref="IGraphicsDevice"/>.
 /// </summary>
 public interface IRenderer
 {
@@ -28,18 +28,14 @@ public interface IRenderer
 
     void DrawLine(Vector2 from, Vector2 to, float thickness, Color color);
 
-    /// <summary>Draws one line of text with its top-left corner at <paramref name="position"/>.</summary>
-    void DrawText(string text, Vector2 position, float size, Color color);
+    /// <summary>
+    /// Draws one line of text in the font with its top-left corner at <paramref name="position"/>;
+    /// the pen moves by the font face's advances, so what is drawn is what was measured.
+    /// </summary>
+    void DrawText(Font font, string text, Vector2 position, float size, Color color);
 
-    Vector2 MeasureText(string text, float size);
-
-    /// <summary>Makes a texture from RGBA pixels, 4 bytes a pixel, rows from the top.</summary>
-    Texture CreateTexture(string name, int width, int height, ReadOnlySpan<byte> rgba);
-
-    /// <summary>Decodes an image file's bytes (PNG) into a texture; null when they are not an image.</summary>
-    Texture? LoadTexture(string name, ReadOnlySpan<byte> encoded);
-
-    void ReleaseTexture(Texture texture);
+    /// <summary>Draws one line of text in the game's font (<see cref="Font.Default"/>).</summary>
+    void DrawText(string text, Vector2 position, float size, Color color) => DrawText(Font.Default, text, position, size, color);
 
     /// <summary>
     /// Draws a texture mapped onto a quad: corners and texture coordinates (0..1, origin at the top
@@ -48,14 +44,14 @@ public interface IRenderer
     /// </summary>
     void DrawQuad(Texture? texture, in Quad corners, in Quad uvs, Color tint);
 
+    /// <summary>
+    /// As <see cref="DrawQuad"/>, showing only the clockwise sector of the quad from its top centre
+    /// (12 o'clock) to <paramref name="fill"/> × 360° (fill in 0..1).
+    /// </summary>
+    void DrawQuadRadialFill(Texture? texture, in Quad corners, in Quad uvs, Color tint, float fill);
+
     /// <summary>Limits drawing to the rectangle (inside any limit already set) until <see cref="PopClip"/>.</summary>
     void PushClip(Rect rect);
 
     void PopClip();
-
-    /// <summary>Loads a font file; when it cannot be read the font falls back to the backend's own and an error is logged.</summary>
-    Font LoadFont(string path);
-
-    /// <summary>Draws one line of text in the font with its top-left corner at <paramref name="position"/>.</summary>
-    void DrawText(Font font, string text, Vector2 position, float size, Color color);
 }

@@ -3,8 +3,11 @@ using System.Numerics;
 
 namespace Motorsmith.Engine;
 
-/// <summary>Draws nothing; text is measured with a fixed advance so layouts still have sizes.</summary>
-public class NullRenderer(int width = 540, int height = 960) : IRenderer
+/// <summary>
+/// Draws nothing. Textures keep their sizes and fonts their files' own measurements, so layouts
+/// come out as they do on the desktop.
+/// </summary>
+public class NullRenderer(int width = 540, int height = 960) : IGraphicsBackend
 {
     public int Width { get; set; } = width;
 
@@ -24,9 +27,15 @@ public class NullRenderer(int width = 540, int height = 960) : IRenderer
 
     public virtual void DrawLine(Vector2 from, Vector2 to, float thickness, Color color) { }
 
-    public virtual void DrawText(string text, Vector2 position, float size, Color color) { }
+    public virtual void DrawText(Font font, string text, Vector2 position, float size, Color color) { }
 
-    public virtual Vector2 MeasureText(string text, float size) => new(text.Length * size * 0.5f, size);
+    public virtual void DrawQuad(Texture? texture, in Quad corners, in Quad uvs, Color tint) { }
+
+    public virtual void DrawQuadRadialFill(Texture? texture, in Quad corners, in Quad uvs, Color tint, float fill) { }
+
+    public virtual void PushClip(Rect rect) { }
+
+    public virtual void PopClip() { }
 
     public virtual Texture CreateTexture(string name, int width, int height, ReadOnlySpan<byte> rgba)
     {
@@ -54,13 +63,16 @@ public class NullRenderer(int width = 540, int height = 960) : IRenderer
 
     public virtual void ReleaseTexture(Texture texture) => texture.IsReleased = true;
 
-    public virtual void DrawQuad(Texture? texture, in Quad corners, in Quad uvs, Color tint) { }
+    public virtual Font LoadFont(string path)
+    {
+        string name = Path.GetFileNameWithoutExtension(path);
+        var metrics = FontMetrics.Load(path, out string error);
+        if (metrics == null)
+        {
+            EngineLog.Error($"The font '{path}' cannot be used ({error}); text is measured with fixed advances.");
+            return new Font(name, FixedFontFace.Instance);
+        }
 
-    public virtual void PushClip(Rect rect) { }
-
-    public virtual void PopClip() { }
-
-    public virtual Font LoadFont(string path) => new(Path.GetFileNameWithoutExtension(path), FixedFontFace.Instance);
-
-    public virtual void DrawText(Font font, string text, Vector2 position, float size, Color color) { }
+        return new Font(name, new FontFileFace(metrics));
+    }
 }

@@ -2,11 +2,18 @@ using System.Numerics;
 
 namespace Motorsmith.Engine;
 
-/// <summary>Keeps the draw calls of the last frame, for tests that check what is on screen.</summary>
+/// <summary>
+/// Keeps the draw calls of the last frame, for tests that check what is on screen, and every
+/// resource call since it was made.
+/// </summary>
 public sealed class RecordingRenderer(int width = 540, int height = 960) : NullRenderer(width, height)
 {
     private readonly List<DrawCall> _current = new();
     private readonly Stack<Rect> _clips = new();
+    private readonly List<ResourceCall> _resources = new();
+
+    /// <summary>Textures and fonts made and released, in order, with the name they were given.</summary>
+    public IReadOnlyList<ResourceCall> ResourceCalls => _resources;
 
     public IReadOnlyList<DrawCall> LastFrame { get; private set; } = Array.Empty<DrawCall>();
 
@@ -41,23 +48,16 @@ public sealed class RecordingRenderer(int width = 540, int height = 960) : NullR
     public override void DrawLine(Vector2 from, Vector2 to, float thickness, Color color) =>
         Add("line", new Rect(from.X, from.Y, to.X - from.X, to.Y - from.Y), color, null);
 
-    public override void DrawText(string text, Vector2 position, float size, Color color) =>
-        Add("text", new Rect(position.X, position.Y, MeasureText(text, size).X, size), color, text);
-
-    public override void DrawText(Font font, string text, Vector2 position, float size, Color color)
-    {
-        float width = 0;
-        foreach (var rune in text.EnumerateRunes())
-        {
-            width += font.Face.Advance(rune.Value, size);
-        }
-
-        Add("text", new Rect(position.X, position.Y, width, size), color, text);
-    }
+    public override void DrawText(Font font, string text, Vector2 position, float size, Color color) =>
+        _current.Add(new DrawCall("text", new Rect(position.X, position.Y, font.Measure(text, size).X, size), color, text, CurrentClip, font));
 
     /// <summary>Recorded with the texture's name as its text ("" for a plain colour).</summary>
     public override void DrawQuad(Texture? texture, in Quad corners, in Quad uvs, Color tint) =>
         Add("quad", corners.Bounds, tint, texture?.Name ?? string.Empty);
+
+    /// <summary>Recorded as a quad of the kind "radial", with the fill.</summary>
+    public override void DrawQuadRadialFill(Texture? texture, in Quad corners, in Quad uvs, Color tint, float fill) =>
+        _current.Add(new DrawCall("radial", corners.Bounds, tint, texture?.Name ?? string.Empty, CurrentClip, Fill: fill));
 
     public override void PushClip(Rect rect)
     {
@@ -77,9 +77,43 @@ public sealed class RecordingRenderer(int width = 540, int height = 960) : NullR
         _current.Add(new DrawCall("unclip", default, default, null));
     }
 
-    private void Add(string kind, Rect bounds, Color color, string? text) =>
-        _current.Add(new DrawCall(kind, bounds, color, text, _clips.Count > 0 ? _clips.Peek() : null));
+    public override Texture CreateTexture(string name, int width, int height, ReadOnlySpan<byte> rgba)
+    {
+        var texture = base.CreateTexture(name, width, height, rgba);
+        _resources.Add(new ResourceCall("create-texture", name));
+        return texture;
+    }
+
+    public override Texture? LoadTexture(string name, ReadOnlySpan<byte> encoded)
+    {
+        var texture = base.LoadTexture(name, encoded);
+        _resources.Add(new ResourceCall(texture != null ? "load-texture" : "load-texture-failed", name));
+        return texture;
+    }
+
+    public override void ReleaseTexture(Texture texture)
+    {
+        base.ReleaseTexture(texture);
+        _resources.Add(new ResourceCall("release-texture", texture.Name));
+    }
+
+    public override Font LoadFont(string path)
+    {
+        var font = base.LoadFont(path);
+        _resources.Add(new ResourceCall("load-font", font.Name));
+        return font;
+    }
+
+    private Rect? CurrentClip => _clips.Count > 0 ? _clips.Peek() : null;
+
+    private void Add(string kind, Rect bounds, Color color, string? text) => _current.Add(new DrawCall(kind, bounds, color, text, CurrentClip));
 }
 
-/// <summary>One recorded draw call; <see cref="Clip"/> is the clip rectangle in force, if any.</summary>
-public readonly record struct DrawCall(string Kind, Rect Bounds, Color Color, string? Text, Rect? Clip = null);
+/// <summary>One recorded resource call: its kind ("create-texture", "load-texture", "release-texture", "load-font") and the resource's name.</summary>
+public readonly record struct ResourceCall(string Kind, string Name);
+
+/// <summary>
+/// One recorded draw call; <see cref="Clip"/> is the clip rectangle in force, if any; a text's
+/// <see cref="Font"/>; <see cref="Fill"/> the share a radial fill shows.
+/// </summary>
+public readonly record struct DrawCall(string Kind, Rect Bounds, Color Color, string? Text, Rect? Clip = null, Font? Font = null, float Fill = 1f);

@@ -6,6 +6,7 @@ namespace Motorsmith.Engine;
 /// A region of a texture, with the borders that stay unstretched when the image is drawn sliced.
 /// The region is in texture pixels, origin at the top left.
 /// </summary>
+[SharedAsset]
 public sealed class Sprite
 {
     public Sprite(Texture texture, Rect region, Borders border = default, string? name = null)
@@ -38,6 +39,9 @@ public sealed class Sprite
     public bool HasBorder => Border.Left > 0 || Border.Right > 0 || Border.Top > 0 || Border.Bottom > 0;
 
     public Vector2 Size => Region.Size;
+
+    /// <summary>The region in texture coordinates (0..1, origin at the top left).</summary>
+    public Rect UvRect => new(Region.X / Texture.Width, Region.Y / Texture.Height, Region.Width / Texture.Width, Region.Height / Texture.Height);
 
     public override string ToString() => Name;
 }

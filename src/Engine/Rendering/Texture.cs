@@ -1,9 +1,10 @@
 namespace Motorsmith.Engine;
 
 /// <summary>
-/// An image the backend can draw, made by <see cref="IRenderer.CreateTexture"/> or
-/// <see cref="IRenderer.LoadTexture"/>. It lives until the backend releases it.
+/// An image the backend can draw, made by <see cref="IGraphicsDevice.CreateTexture"/> or
+/// <see cref="IGraphicsDevice.LoadTexture"/>. It lives until the backend releases it.
 /// </summary>
+[SharedAsset]
 public sealed class Texture
 {
     public Texture(string name, int width, int height, object? native = null)
@@ -18,13 +19,13 @@ public sealed class Texture
 
     /// <summary>Makes a texture from RGBA pixels (4 bytes a pixel, rows from the top) on the current host's backend.</summary>
     public static Texture Create(string name, int width, int height, ReadOnlySpan<byte> rgba) =>
-        World.Current.Renderer.CreateTexture(name, width, height, rgba);
+        World.Current.Graphics.CreateTexture(name, width, height, rgba);
 
     /// <summary>Decodes an image file's bytes (PNG); null when they are not an image.</summary>
-    public static Texture? Load(string name, ReadOnlySpan<byte> encoded) => World.Current.Renderer.LoadTexture(name, encoded);
+    public static Texture? Load(string name, ReadOnlySpan<byte> encoded) => World.Current.Graphics.LoadTexture(name, encoded);
 
     /// <summary>Gives the texture back to the backend; it draws nothing afterwards.</summary>
-    public void Release() => World.Current.Renderer.ReleaseTexture(this);
+    public void Release() => World.Current.Graphics.ReleaseTexture(this);
 
     public int Width { get; }
 

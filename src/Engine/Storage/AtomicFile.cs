@@ -2,7 +2,7 @@ namespace Motorsmith.Engine;
 
 /// <summary>
 /// Whole-file writes that never leave a half-written file: the bytes go to a temporary file beside
-/// the target, are flushed to disk, and the temporary file then replaces the target in one rename.
+/// the target, are forced to disk, and the temporary file then replaces the target in one rename.
 /// </summary>
 public static class AtomicFile
 {
@@ -18,7 +18,7 @@ public static class AtomicFile
             using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
                 stream.Write(bytes);
-                stream.Flush(flushToDisk: false);
+                stream.Flush(flushToDisk: true);
             }
 
             File.Move(temp, path, overwrite: true);

@@ -13,6 +13,8 @@ public sealed class PreferenceStore
 {
     public const string FileName = "preferences.json";
 
+    private static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
+
     private readonly Dictionary<string, object> _values = new(StringComparer.Ordinal);
 
     private PreferenceStore(string? path) => FilePath = path;
@@ -69,6 +71,9 @@ public sealed class PreferenceStore
         }
     }
 
+    /// <summary>The store as its file holds it, for a write elsewhere (the end-of-frame writer).</summary>
+    internal byte[] ToFileBytes() => System.Text.Encoding.UTF8.GetBytes(Serialize());
+
     private static string Check(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
@@ -89,7 +94,7 @@ public sealed class PreferenceStore
             };
         }
 
-        return root.ToJsonString(new JsonSerializerOptions { WriteIndented = true });
+        return root.ToJsonString(Indented);
     }
 
     private void Load()

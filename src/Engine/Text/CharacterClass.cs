@@ -22,4 +22,16 @@ public static class CharacterClass
     public static bool IsClosingPunctuation(int cp) =>
         cp is 0x3001 or 0x3002 or 0xFF0C or 0xFF0E or 0xFF01 or 0xFF1F or 0xFF1A or 0xFF1B or 0xFF09 or 0x300D or 0x300F
             or 0x3011 or 0x300B or 0x3009 or 0x30FC or 0xFF5E or ',' or '.' or '!' or '?' or ':' or ';' or ')';
+
+    /// <summary>The character at <paramref name="index"/>; a surrogate pair is read whole and the index left on its second half.</summary>
+    public static int CodepointAt(string text, ref int index)
+    {
+        char c = text[index];
+        if (char.IsHighSurrogate(c) && index + 1 < text.Length && char.IsLowSurrogate(text[index + 1]))
+        {
+            return char.ConvertToUtf32(c, text[++index]);
+        }
+
+        return c;
+    }
 }

@@ -1,8 +1,9 @@
 namespace Motorsmith.Engine;
 
 /// <summary>
-/// Measurements without a font file, for backends that draw nothing: half the size for narrow
-/// characters, the full size for wide (CJK) ones, lines 1.25 sizes apart.
+/// Measurements without a font file, for when the file cannot be read (and for tests that work
+/// their numbers out by hand): half the size for narrow characters, the full size for wide (CJK)
+/// ones, lines 1.25 sizes apart. Backends measure a readable file by its own metrics instead.
 /// </summary>
 public sealed class FixedFontFace : IFontFace
 {

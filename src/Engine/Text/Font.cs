@@ -1,15 +1,16 @@
+using System.Numerics;
+
 namespace Motorsmith.Engine;
 
 /// <summary>
 /// A font as the backend loaded it. <see cref="Default"/> is the game's one UI font, which covers
 /// Latin, Chinese, Japanese and Korean.
 /// </summary>
+[SharedAsset]
 public sealed class Font
 {
     /// <summary>Where the UI font is shipped, relative to the program's folder.</summary>
     public const string DefaultRelativePath = "content/fonts/WenQuanYiMicroHei.ttf";
-
-    private static (object World, Font Font)? _default;
 
     public Font(string name, IFontFace face)
     {
@@ -27,16 +28,27 @@ public sealed class Font
         get
         {
             var world = World.Current;
-            if (_default is { } cached && ReferenceEquals(cached.World, world))
-            {
-                return cached.Font;
-            }
-
-            var font = world.Renderer.LoadFont(Path.Combine(AppContext.BaseDirectory, DefaultRelativePath));
-            _default = (world, font);
-            return font;
+            return world.DefaultFont ??= world.Graphics.LoadFont(Path.Combine(AppContext.BaseDirectory, DefaultRelativePath));
         }
     }
+
+    /// <summary>The width of one line of text at a size (no wrapping, no colour tags), and the size as its height.</summary>
+    public Vector2 Measure(string text, float size)
+    {
+        float width = 0;
+        for (int i = 0; i < text.Length; i++)
+        {
+            int cp = CharacterClass.CodepointAt(text, ref i);
+
+            width += PenAdvance(Face, cp, size);
+        }
+
+        return new Vector2(width, size);
+    }
+
+    /// <summary>How far the pen moves over a character in laying out, measuring and drawing alike: line breaks not at all, a tab as a space.</summary>
+    internal static float PenAdvance(IFontFace face, int codepoint, float size) =>
+        codepoint is '\n' or '\r' ? 0 : face.Advance(codepoint == '\t' ? ' ' : codepoint, size);
 
     public override string ToString() => Name;
 }

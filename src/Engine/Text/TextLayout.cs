@@ -95,16 +95,9 @@ public sealed class TextLayout
         var advances = new float[plain.Length];
         for (int i = 0; i < plain.Length; i++)
         {
-            int cp = plain[i];
-            if (char.IsHighSurrogate(plain[i]) && i + 1 < plain.Length && char.IsLowSurrogate(plain[i + 1]))
-            {
-                cp = char.ConvertToUtf32(plain[i], plain[i + 1]);
-                advances[i] = face.Advance(cp, size);
-                i++;
-                continue;
-            }
-
-            advances[i] = cp is '\n' or '\r' ? 0 : face.Advance(cp == '\t' ? ' ' : cp, size);
+            // A surrogate pair's advance sits on its first half; the second one adds nothing.
+            int first = i;
+            advances[first] = Font.PenAdvance(face, CharacterClass.CodepointAt(plain, ref i), size);
         }
 
         bool wrap = settings.HorizontalOverflow == HorizontalWrapMode.Wrap;

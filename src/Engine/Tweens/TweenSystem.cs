@@ -13,9 +13,9 @@ public sealed class TweenSystem : EngineSystem
     internal static TweenSystem Current =>
         Find<TweenSystem>() ?? throw new InvalidOperationException("Tweens need a host: no tween system is installed in this world.");
 
-    public override void Run(IRenderer renderer)
+    public override void Run(in FrameContext context)
     {
-        var time = World.Current.Time;
+        var time = context.World.Time;
         int frame = time.FrameCount;
 
         // Tweens made while this runs (in callbacks) are appended and wait for the next frame.

@@ -12,10 +12,4 @@ public class Button : Selectable, IPointerClickHandler
             OnClick.Invoke();
         }
     }
-
-    internal override void ResetForClone()
-    {
-        base.ResetForClone();
-        OnClick = OnClick.Copy();
-    }
 }

@@ -7,14 +7,30 @@ namespace Motorsmith.Engine;
 /// </summary>
 public sealed class CanvasGroup : UIBehaviour
 {
-    public float Alpha { get; set; } = 1f;
+    private float _alpha = 1f;
+    private bool _blocksRaycasts = true;
+    private bool _ignoreParentGroups;
+
+    public float Alpha
+    {
+        get => _alpha;
+        set => CanvasSystem.Set(ref _alpha, value);
+    }
 
     public bool Interactable { get; set; } = true;
 
-    public bool BlocksRaycasts { get; set; } = true;
+    public bool BlocksRaycasts
+    {
+        get => _blocksRaycasts;
+        set => CanvasSystem.Set(ref _blocksRaycasts, value);
+    }
 
     /// <summary>Groups above this one have no say over its subtree.</summary>
-    public bool IgnoreParentGroups { get; set; }
+    public bool IgnoreParentGroups
+    {
+        get => _ignoreParentGroups;
+        set => CanvasSystem.Set(ref _ignoreParentGroups, value);
+    }
 
     protected override void OnEnable() => RectTransform.Group = this;
 

@@ -6,7 +6,9 @@ namespace Motorsmith.Engine;
 /// Lays out and draws the root canvases in frame phase 7, after the scene's drawables, and answers
 /// which graphics lie under a screen point. One pass over each tree computes every rectangle, runs
 /// the layout groups and size fitters, and records what to draw (with the masks' clip rectangles)
-/// and what pointers can hit, in draw order.
+/// and what pointers can hit, in draw order. Pointers are routed in phase 1 against the last pass,
+/// the one on screen, unless the tree, a rect transform's geometry, an element's scale or rotation,
+/// a registered component, a text or a group changed since then: only then is it laid out first.
 /// </summary>
 public sealed class CanvasSystem : EngineSystem, IPointerRaycaster
 {
@@ -15,6 +17,10 @@ public sealed class CanvasSystem : EngineSystem, IPointerRaycaster
     private readonly List<DrawItem> _draw = new();
     private readonly List<HitItem> _hits = new();
     private readonly HashSet<Text> _texts = new();
+    private int _version;
+    private int _laidOutVersion = -1;
+    private int _laidOutWidth = -1;
+    private int _laidOutHeight = -1;
 
     public override FramePhase Phase => FramePhase.Draw;
 
@@ -23,6 +29,9 @@ public sealed class CanvasSystem : EngineSystem, IPointerRaycaster
 
     /// <summary>Elements drawn at the last layout (for tests and the benchmark).</summary>
     public int DrawnCount { get; private set; }
+
+    /// <summary>Layout passes run since the system was made.</summary>
+    public int PassCount { get; private set; }
 
     /// <summary>The system of the current world, installed on first use.</summary>
     public static CanvasSystem Ensure()
@@ -38,28 +47,85 @@ public sealed class CanvasSystem : EngineSystem, IPointerRaycaster
         return system;
     }
 
+    /// <summary>Says that something the layout depends on changed in the current world.</summary>
+    internal static void MarkChanged()
+    {
+        if (Find<CanvasSystem>() is { } system)
+        {
+            system._version++;
+        }
+    }
+
+    /// <summary>Sets a field the layout depends on; a new value marks the layout changed. True when it was new.</summary>
+    internal static bool Set<T>(ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value))
+        {
+            return false;
+        }
+
+        field = value;
+        MarkChanged();
+        return true;
+    }
+
     internal void Add(Canvas canvas)
     {
         if (!_canvases.Contains(canvas))
         {
             _canvases.Add(canvas);
+            _version++;
         }
     }
 
-    internal void Remove(Canvas canvas) => _canvases.Remove(canvas);
+    internal void Remove(Canvas canvas)
+    {
+        if (_canvases.Remove(canvas))
+        {
+            _version++;
+        }
+    }
 
     internal void AddText(Text text) => _texts.Add(text);
 
     internal void RemoveText(Text text) => _texts.Remove(text);
 
-    public override void Run(IRenderer renderer)
+    public override void Run(in FrameContext frame)
     {
-        UpdateLayout(renderer);
-        Draw(renderer);
+        UpdateLayout(frame.Renderer);
+        Draw(frame.Renderer);
     }
 
     /// <summary>Computes every rectangle of every root canvas as it stands now.</summary>
     public void UpdateLayout() => UpdateLayout(World.Current.Renderer);
+
+    /// <summary>Lays out again only when the last pass no longer holds (for routing pointers).</summary>
+    internal void UpdateLayoutIfChanged()
+    {
+        var renderer = World.Current.Renderer;
+        if (!IsCurrent(renderer))
+        {
+            UpdateLayout(renderer);
+        }
+    }
+
+    private bool IsCurrent(IRenderer renderer)
+    {
+        if (_laidOutVersion != _version || renderer.Width != _laidOutWidth || renderer.Height != _laidOutHeight)
+        {
+            return false;
+        }
+
+        for (int i = 0; i < _roots.Count; i++)
+        {
+            if (!_roots[i].IsActiveAndEnabled || !_roots[i].RectTransform.UnchangedSincePass())
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
 
     internal void UpdateLayout(IRenderer renderer)
     {
@@ -67,6 +133,7 @@ public sealed class CanvasSystem : EngineSystem, IPointerRaycaster
         _hits.Clear();
         _roots.Clear();
         DrawnCount = 0;
+        PassCount++;
 
         // Glyphs for every changed text are asked for before anything is measured, so a backend
         // that builds glyphs on demand builds them once for the whole frame.
@@ -103,9 +170,15 @@ public sealed class CanvasSystem : EngineSystem, IPointerRaycaster
             canvas.Fit(renderer.Width, renderer.Height);
             _draw.Add(DrawItem.Clip(canvas.ScreenRect));
             var state = new VisitState(canvas, 1f, true, canvas.ScreenRect);
+            canvas.RectTransform.PassParent = canvas.RectTransform.Parent;
             Visit(canvas.RectTransform, default, canvas.CanvasToScreenMatrix, state, root: true);
             _draw.Add(DrawItem.Unclip());
         }
+
+        // Laying out sets sizes and positions itself; what it changed is part of this pass.
+        _laidOutVersion = _version;
+        _laidOutWidth = renderer.Width;
+        _laidOutHeight = renderer.Height;
     }
 
     /// <summary>Draws what the last layout recorded.</summary>
@@ -173,12 +246,21 @@ public sealed class CanvasSystem : EngineSystem, IPointerRaycaster
     private void Visit(Transform t, Rect parentRect, Matrix3x2 parentToScreen, VisitState state, bool root = false)
     {
         var go = t.GameObject;
-        if (!go.ActiveSelf || go.IsDestroyed)
+        var rt = t as RectTransform;
+        bool active = go.ActiveSelf && !go.IsDestroyed;
+        if (rt != null)
+        {
+            rt.PassActive = active;
+            rt.PassScale = t.LocalScale;
+            rt.PassRotation = t.LocalRotation;
+            rt.PassChildCount = t.ChildList.Count;
+        }
+
+        if (!active)
         {
             return;
         }
 
-        var rt = t as RectTransform;
         Rect rect;
         Vector2 position;
         if (rt != null)
@@ -264,6 +346,12 @@ public sealed class CanvasSystem : EngineSystem, IPointerRaycaster
         var children = t.ChildList;
         for (int i = 0; i < children.Count; i++)
         {
+            if (children[i] is RectTransform child)
+            {
+                child.PassParent = t;
+                child.PassSibling = i;
+            }
+
             Visit(children[i], rect, toScreen, state);
         }
     }

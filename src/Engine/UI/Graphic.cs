@@ -17,11 +17,16 @@ public abstract class Graphic : UIBehaviour
     private float _alphaTo = 1f;
     private double _alphaStart;
     private float _alphaDuration;
+    private bool _raycastTarget = true;
 
     public Color Color { get; set; } = Color.White;
 
     /// <summary>Whether pointers hit this graphic (and so its object and its parents' handlers).</summary>
-    public bool RaycastTarget { get; set; } = true;
+    public bool RaycastTarget
+    {
+        get => _raycastTarget;
+        set => CanvasSystem.Set(ref _raycastTarget, value);
+    }
 
     /// <summary>The current tint, as faded by <see cref="CrossFadeColor"/>.</summary>
     public Color Tint => Color.Lerp(_tintFrom, _tintTo, Progress(_tintStart, _tintDuration));

@@ -198,12 +198,6 @@ public class InputField : Selectable, ISelectHandler, IDeselectHandler
         Refresh();
     }
 
-    internal override void ResetForClone()
-    {
-        base.ResetForClone();
-        OnValueChanged = OnValueChanged.Copy();
-        OnEndEdit = OnEndEdit.Copy();
-    }
 
     private void Edit(KeyCode key, bool control)
     {

@@ -35,8 +35,10 @@ public abstract class LayoutGroup : UIBehaviour
     private protected List<RectTransform> Children(RectTransform self)
     {
         _children.Clear();
-        foreach (var child in self.Children)
+        var all = self.ChildList;
+        for (int i = 0; i < all.Count; i++)
         {
+            var child = all[i];
             if (child is RectTransform rt && child.GameObject.ActiveSelf && !LayoutUtility.IsIgnored(rt))
             {
                 _children.Add(rt);

@@ -19,51 +19,147 @@ public class RectTransform : Transform
     private Vector2 _anchoredPosition;
     private float _z;
 
-    // Components that the UI pass needs on every element, registered while they are enabled so the
-    // pass never searches component lists.
-    internal Graphic? Graphic;
-    internal CanvasGroup? Group;
-    internal Mask? Mask;
-    internal LayoutGroup? LayoutGroup;
-    internal ContentSizeFitter? Fitter;
-    internal LayoutElement? LayoutElement;
-    internal Canvas? Canvas;
+    [NonSerialized]
+    private Graphic? _graphic;
+    [NonSerialized]
+    private CanvasGroup? _group;
+    [NonSerialized]
+    private Mask? _mask;
+    [NonSerialized]
+    private LayoutGroup? _layoutGroup;
+    [NonSerialized]
+    private ContentSizeFitter? _fitter;
+    [NonSerialized]
+    private LayoutElement? _layoutElement;
+    [NonSerialized]
+    private Canvas? _canvas;
 
     // Results of the last UI pass.
+    [NonSerialized]
     internal Rect PassRect;
+    [NonSerialized]
     internal Matrix3x2 PassLocalToScreen;
+    [NonSerialized]
     internal Rect PassScreenBounds;
+
+    // What the last UI pass saw of the tree and the transform, to tell whether it still holds.
+    [NonSerialized]
+    internal Transform? PassParent;
+    [NonSerialized]
+    internal int PassSibling = -1;
+    [NonSerialized]
+    internal int PassChildCount = -1;
+    [NonSerialized]
+    internal bool PassActive;
+    [NonSerialized]
+    internal Vector3 PassScale;
+    [NonSerialized]
+    internal Quaternion PassRotation;
+
+    // Components that the UI pass needs on every element, registered while they are enabled so the
+    // pass never searches component lists.
+    internal Graphic? Graphic
+    {
+        get => _graphic;
+        set => CanvasSystem.Set(ref _graphic, value);
+    }
+
+    internal CanvasGroup? Group
+    {
+        get => _group;
+        set => CanvasSystem.Set(ref _group, value);
+    }
+
+    internal Mask? Mask
+    {
+        get => _mask;
+        set => CanvasSystem.Set(ref _mask, value);
+    }
+
+    internal LayoutGroup? LayoutGroup
+    {
+        get => _layoutGroup;
+        set => CanvasSystem.Set(ref _layoutGroup, value);
+    }
+
+    internal ContentSizeFitter? Fitter
+    {
+        get => _fitter;
+        set => CanvasSystem.Set(ref _fitter, value);
+    }
+
+    internal LayoutElement? LayoutElement
+    {
+        get => _layoutElement;
+        set => CanvasSystem.Set(ref _layoutElement, value);
+    }
+
+    internal Canvas? Canvas
+    {
+        get => _canvas;
+        set => CanvasSystem.Set(ref _canvas, value);
+    }
 
     public Vector2 AnchorMin
     {
         get => _anchorMin;
-        set => _anchorMin = value;
+        set
+        {
+            if (CanvasSystem.Set(ref _anchorMin, value))
+            {
+                InvalidateWorld();
+            }
+        }
     }
 
     public Vector2 AnchorMax
     {
         get => _anchorMax;
-        set => _anchorMax = value;
+        set
+        {
+            if (CanvasSystem.Set(ref _anchorMax, value))
+            {
+                InvalidateWorld();
+            }
+        }
     }
 
     public Vector2 Pivot
     {
         get => _pivot;
-        set => _pivot = value;
+        set
+        {
+            if (CanvasSystem.Set(ref _pivot, value))
+            {
+                InvalidateWorld();
+            }
+        }
     }
 
     /// <summary>The size beyond the span of the anchors (the size itself when both anchors coincide).</summary>
     public Vector2 SizeDelta
     {
         get => _sizeDelta;
-        set => _sizeDelta = value;
+        set
+        {
+            if (CanvasSystem.Set(ref _sizeDelta, value))
+            {
+                InvalidateWorld();
+            }
+        }
     }
 
     /// <summary>The pivot's position relative to the anchors' reference point.</summary>
     public Vector2 AnchoredPosition
     {
         get => _anchoredPosition;
-        set => _anchoredPosition = value;
+        set
+        {
+            if (CanvasSystem.Set(ref _anchoredPosition, value))
+            {
+                InvalidateWorld();
+            }
+        }
     }
 
     /// <summary>The bottom-left corner's distance from the lower anchor.</summary>
@@ -75,6 +171,7 @@ public class RectTransform : Transform
             var offset = value - OffsetMin;
             _sizeDelta -= offset;
             _anchoredPosition += offset * (Vector2.One - _pivot);
+            Moved();
         }
     }
 
@@ -87,6 +184,7 @@ public class RectTransform : Transform
             var offset = value - OffsetMax;
             _sizeDelta += offset;
             _anchoredPosition += offset * _pivot;
+            Moved();
         }
     }
 
@@ -103,6 +201,7 @@ public class RectTransform : Transform
             Resolve(ParentRect, out _, out var position);
             _anchoredPosition += new Vector2(value.X, value.Y) - position;
             _z = value.Z;
+            Moved();
         }
     }
 
@@ -129,6 +228,7 @@ public class RectTransform : Transform
         int i = (int)axis;
         float span = (i == 0 ? parent.X * (_anchorMax.X - _anchorMin.X) : parent.Y * (_anchorMax.Y - _anchorMin.Y));
         _sizeDelta = i == 0 ? _sizeDelta with { X = size - span } : _sizeDelta with { Y = size - span };
+        Moved();
     }
 
     /// <summary>
@@ -143,6 +243,7 @@ public class RectTransform : Transform
         _pivot = new Vector2(0, 1);
         _sizeDelta = new Vector2(width, height);
         _anchoredPosition = new Vector2(x, -y);
+        Moved();
     }
 
     /// <summary>Anchors at both corners of the parent and no offsets: the element fills its parent.</summary>
@@ -152,32 +253,49 @@ public class RectTransform : Transform
         _anchorMax = Vector2.One;
         _sizeDelta = Vector2.Zero;
         _anchoredPosition = Vector2.Zero;
+        Moved();
     }
 
     /// <summary>The four corners in local space: bottom left, top left, top right, bottom right.</summary>
     public Vector3[] GetLocalCorners()
     {
-        var r = Rect;
-        return
-        [
-            new(r.X, r.Y, 0),
-            new(r.X, r.Bottom, 0),
-            new(r.Right, r.Bottom, 0),
-            new(r.Right, r.Y, 0),
-        ];
+        var corners = new Vector3[4];
+        GetLocalCorners(corners);
+        return corners;
     }
 
-    /// <summary>The four corners in world space, in the order of <see cref="GetLocalCorners"/>.</summary>
+    /// <summary>Writes the four local corners into the first four places of <paramref name="corners"/>, allocating nothing.</summary>
+    public void GetLocalCorners(Span<Vector3> corners)
+    {
+        if (corners.Length < 4)
+        {
+            throw new ArgumentException("The corners need room for four points.", nameof(corners));
+        }
+
+        var r = Rect;
+        corners[0] = new(r.X, r.Y, 0);
+        corners[1] = new(r.X, r.Bottom, 0);
+        corners[2] = new(r.Right, r.Bottom, 0);
+        corners[3] = new(r.Right, r.Y, 0);
+    }
+
+    /// <summary>The four corners in world space, in the order of <see cref="GetLocalCorners()"/>.</summary>
     public Vector3[] GetWorldCorners()
     {
-        var corners = GetLocalCorners();
+        var corners = new Vector3[4];
+        GetWorldCorners(corners);
+        return corners;
+    }
+
+    /// <summary>Writes the four world corners into the first four places of <paramref name="corners"/>, allocating nothing.</summary>
+    public void GetWorldCorners(Span<Vector3> corners)
+    {
+        GetLocalCorners(corners);
         var m = LocalToWorld;
         for (int i = 0; i < 4; i++)
         {
             corners[i] = Vector3.Transform(corners[i], m);
         }
-
-        return corners;
     }
 
     /// <summary>Size and local position for a given parent rectangle.</summary>
@@ -190,19 +308,45 @@ public class RectTransform : Transform
         localPosition = anchorLow + (span * _pivot) + _anchoredPosition;
     }
 
-    internal static Rect LocalRect(Vector2 size, Vector2 pivot) => new(-pivot.X * size.X, -pivot.Y * size.Y, size.X, size.Y);
-
-    internal override void ResetForClone()
+    /// <summary>Whether the tree below, and this transform's scale, rotation and place, are as the last UI pass saw them.</summary>
+    internal bool UnchangedSincePass()
     {
-        base.ResetForClone();
-        Graphic = null;
-        Group = null;
-        Mask = null;
-        LayoutGroup = null;
-        Fitter = null;
-        LayoutElement = null;
-        Canvas = null;
+        if (PassParent != Parent || PassActive != (GameObject.ActiveSelf && !GameObject.IsDestroyed))
+        {
+            return false;
+        }
+
+        if (!PassActive)
+        {
+            return true;
+        }
+
+        var children = ChildList;
+        if (LocalScale != PassScale || LocalRotation != PassRotation || children.Count != PassChildCount)
+        {
+            return false;
+        }
+
+        for (int i = 0; i < children.Count; i++)
+        {
+            // A plain transform among UI elements is not followed: it always counts as changed.
+            if (children[i] is not RectTransform child || child.PassSibling != i || !child.UnchangedSincePass())
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
+
+    /// <summary>Several geometry fields were set at once: the world matrices and the layout follow.</summary>
+    private void Moved()
+    {
+        InvalidateWorld();
+        CanvasSystem.MarkChanged();
+    }
+
+    internal static Rect LocalRect(Vector2 size, Vector2 pivot) => new(-pivot.X * size.X, -pivot.Y * size.Y, size.X, size.Y);
 }
 
 public enum Axis

@@ -236,11 +236,6 @@ public class ScrollRect : UIBehaviour, IInitializePotentialDragHandler, IBeginDr
         NotifyIfMoved();
     }
 
-    internal override void ResetForClone()
-    {
-        base.ResetForClone();
-        OnValueChanged = OnValueChanged.Copy();
-    }
 
     private void SetContentPosition(Vector2 position)
     {

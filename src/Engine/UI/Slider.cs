@@ -99,11 +99,6 @@ public class Slider : Selectable, IDragHandler
         UpdateVisuals();
     }
 
-    internal override void ResetForClone()
-    {
-        base.ResetForClone();
-        OnValueChanged = OnValueChanged.Copy();
-    }
 
     private bool Vertical => Direction is SliderDirection.BottomToTop or SliderDirection.TopToBottom;
 

@@ -184,7 +184,11 @@ public class Text : Graphic, ILayoutElement
     }
 
     /// <summary>Makes the layout be built again at its next use (for a derived text whose fitting changed).</summary>
-    protected void SetLayoutDirty() => _version++;
+    protected void SetLayoutDirty()
+    {
+        _version++;
+        CanvasSystem.MarkChanged();
+    }
 
     internal TextLayout LayoutFor(Vector2 size)
     {
@@ -240,8 +244,10 @@ public class Text : Graphic, ILayoutElement
             for (int k = 0; k < layout.VisibleLineCount; k++)
             {
                 var line = layout.Lines[k];
-                foreach (var run in line.Runs)
+                var runs = line.Runs;
+                for (int r = 0; r < runs.Count; r++)
                 {
+                    var run = runs[r];
                     var local = topLeft + new Vector2(line.X + run.X, -line.Y);
                     var screen = context.ToScreen(local);
                     var runColor = run.Color is { } c ? c.WithAlpha(color.A / 255f) * (Tint with { A = 255 }) : color;
@@ -267,9 +273,8 @@ public class Text : Graphic, ILayoutElement
 
     private void Set<T>(ref T field, T value)
     {
-        if (!EqualityComparer<T>.Default.Equals(field, value))
+        if (CanvasSystem.Set(ref field, value))
         {
-            field = value;
             _version++;
         }
     }

@@ -32,11 +32,6 @@ public class Toggle : Selectable, IPointerClickHandler
         Graphic?.CrossFadeAlpha(_isOn ? 1 : 0, 0);
     }
 
-    internal override void ResetForClone()
-    {
-        base.ResetForClone();
-        OnValueChanged = OnValueChanged.Copy();
-    }
 
     private void Set(bool value, bool notify)
     {

@@ -34,17 +34,17 @@ public abstract class UIEventBase<TListener>
 }
 
 /// <summary>A widget's event (a button's click).</summary>
-public sealed class UIEvent : UIEventBase<Action>
+public sealed class UIEvent : UIEventBase<Action>, ISelfCopying
 {
     public void Invoke() => Raise(0, static (l, _) => l());
 
-    internal UIEvent Copy() => new() { Listeners = new List<Action>(Listeners) };
+    object ISelfCopying.CopyForInstance() => new UIEvent { Listeners = new List<Action>(Listeners) };
 }
 
 /// <summary>A widget's event with a value (a slider's value, an input field's text).</summary>
-public sealed class UIEvent<T> : UIEventBase<Action<T>>
+public sealed class UIEvent<T> : UIEventBase<Action<T>>, ISelfCopying
 {
     public void Invoke(T value) => Raise(value, static (l, v) => l(v));
 
-    internal UIEvent<T> Copy() => new() { Listeners = new List<Action<T>>(Listeners) };
+    object ISelfCopying.CopyForInstance() => new UIEvent<T> { Listeners = new List<Action<T>>(Listeners) };
 }

@@ -4,18 +4,51 @@ using System.Text;
 
 namespace Motorsmith.Engine.Tests.Assets;
 
-/// <summary>Small real media files made by code: a PNG of one colour and a WAV tone.</summary>
+/// <summary>Small real media files made by code: PNGs, of one colour or of given pixels, and a WAV tone.</summary>
 public static class TestMedia
 {
     public static byte[] Png(int width, int height, byte r = 200, byte g = 80, byte b = 40)
     {
+        var samples = new byte[width * height * 4];
+        for (int i = 0; i < samples.Length; i += 4)
+        {
+            samples[i] = r;
+            samples[i + 1] = g;
+            samples[i + 2] = b;
+            samples[i + 3] = 255;
+        }
+
+        return Png(width, height, colourType: 6, samples, filters: [0]);
+    }
+
+    /// <summary>
+    /// An 8-bit PNG of the given samples (colour type 0 grey, 2 RGB, 4 grey and alpha, 6 RGBA),
+    /// row y filtered with <paramref name="filters"/>[y % length] (0 none, 1 sub, 2 up, 3 average, 4 Paeth).
+    /// </summary>
+    public static byte[] Png(int width, int height, byte colourType, byte[] samples, byte[] filters)
+    {
+        int channels = colourType switch { 0 => 1, 4 => 2, 2 => 3, _ => 4 };
+        int stride = width * channels;
         var raw = new MemoryStream();
         for (int y = 0; y < height; y++)
         {
-            raw.WriteByte(0); // no filter
-            for (int x = 0; x < width; x++)
+            byte filter = filters[y % filters.Length];
+            raw.WriteByte(filter);
+            for (int i = 0; i < stride; i++)
             {
-                raw.Write([r, g, b, 255]);
+                int at = (y * stride) + i;
+                int left = i >= channels ? samples[at - channels] : 0;
+                int up = y > 0 ? samples[at - stride] : 0;
+                int upLeft = y > 0 && i >= channels ? samples[at - stride - channels] : 0;
+                int predictor = filter switch
+                {
+                    1 => left,
+                    2 => up,
+                    3 => (left + up) / 2,
+                    4 => Paeth(left, up, upLeft),
+                    _ => 0,
+                };
+                raw.WriteByte((byte)(samples[at] - predictor));
             }
         }
 
@@ -37,7 +70,7 @@ public static class TestMedia
         BinaryPrimitives.WriteInt32BigEndian(header.AsSpan(0), width);
         BinaryPrimitives.WriteInt32BigEndian(header.AsSpan(4), height);
         header[8] = 8; // bits per channel
-        header[9] = 6; // RGBA
+        header[9] = colourType;
         Chunk(png, "IHDR", header);
         Chunk(png, "IDAT", pixels);
         Chunk(png, "IEND", Array.Empty<byte>());
@@ -69,6 +102,13 @@ public static class TestMedia
 
         w.Flush();
         return wav.ToArray();
+    }
+
+    private static int Paeth(int a, int b, int c)
+    {
+        int p = a + b - c;
+        int pa = Math.Abs(p - a), pb = Math.Abs(p - b), pc = Math.Abs(p - c);
+        return pa <= pb && pa <= pc ? a : pb <= pc ? b : c;
     }
 
     private static void Chunk(Stream png, string type, byte[] data)

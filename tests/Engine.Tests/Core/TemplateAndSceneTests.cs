@@ -1,3 +1,4 @@
+using System.Text;
 using Motorsmith.Engine;
 
 namespace Motorsmith.Engine.Tests.Core;
@@ -5,8 +6,6 @@ namespace Motorsmith.Engine.Tests.Core;
 public class TemplateAndSceneTests : IDisposable
 {
     private readonly HeadlessHost _host = new();
-
-    public TemplateAndSceneTests() => Probe.Reset();
 
     public void Dispose() => _host.Dispose();
 
@@ -46,6 +45,74 @@ public class TemplateAndSceneTests : IDisposable
         Assert.Same(wheel.Transform, link.Wheel);
         Assert.Contains(a, SceneManager.ActiveScene!.RootObjects);
         Assert.NotEqual(a.InstanceId, b.InstanceId);
+    }
+
+    [Fact]
+    public void Two_copies_share_no_state_with_the_template_or_each_other()
+    {
+        var template = GameObject.CreateTemplate("Shop");
+        var shelf = new GameObject("Shelf");
+        shelf.Transform.SetParent(template.Transform);
+        var outsider = new GameObject("Street");
+        var state = template.AddComponent<Stock>();
+        state.Counts["bolt"] = 3;
+        state.Tags.Add("open");
+        state.Owner = new Owner { Name = "Ada", Favourite = shelf.Transform };
+        state.Owner.Self = state.Owner; // a cycle
+        state.Owners = new[] { state.Owner };
+        state.ByShelf = new Dictionary<Transform, Owner> { [shelf.Transform] = state.Owner };
+        state.Shelf = shelf.Transform;
+        state.Spot = (shelf.Transform, new List<int> { 2 });
+        state.Receipt = ("paid", new object());
+        state.Street = outsider;
+        state.SetSecret(7);
+        state.Log.Append("template");
+        state.Changed += () => { };
+        state.Note = "kept out";
+
+        var a = GameObject.Instantiate(template).GetComponent<Stock>()!;
+        var b = GameObject.Instantiate(template).GetComponent<Stock>()!;
+
+        foreach (var copy in new[] { a, b })
+        {
+            var copiedShelf = copy.Transform.GetChild(0);
+            Assert.Equal(3, copy.Counts["bolt"]);
+            Assert.Equal(["open"], copy.Tags);
+            Assert.Equal("Ada", copy.Owner!.Name);
+            Assert.Same(copy.Owner, copy.Owner.Self);
+            Assert.Same(copy.Owner, copy.Owners![0]);
+            Assert.Same(copy.Owner, copy.ByShelf![copiedShelf]);
+            Assert.Same(copiedShelf, copy.Shelf);
+            Assert.Same(copiedShelf, copy.Owner.Favourite);
+            Assert.Same(copiedShelf, copy.Spot.Where);
+            Assert.NotSame(state.Spot.Sizes, copy.Spot.Sizes);
+            Assert.Equal(default, copy.Receipt); // its object cannot be copied, so none of it is
+            Assert.Same(outsider, copy.Street); // outside the template: kept
+            Assert.Equal(7, copy.Secret); // private state is state too
+            Assert.Equal(string.Empty, copy.Log.ToString()); // not copied: its own, fresh one
+            Assert.Null(copy.Note);
+            Assert.Equal(0, copy.ChangedListeners);
+        }
+
+        a.Counts["bolt"] = 1;
+        a.Tags.Add("closed");
+        a.Owner!.Name = "Bea";
+        a.Log.Append("a");
+        Assert.Equal((3, 1, "Ada"), (b.Counts["bolt"], b.Tags.Count, b.Owner!.Name));
+        Assert.Equal((3, 1, "Ada", "template"), (state.Counts["bolt"], state.Tags.Count, state.Owner.Name, state.Log.ToString()));
+        Assert.Same(shelf.Transform, state.Shelf);
+        Assert.Equal(StringComparer.OrdinalIgnoreCase, a.Tags.Comparer);
+    }
+
+    [Fact]
+    public void A_component_finishes_its_own_copy_before_awake()
+    {
+        var template = GameObject.CreateTemplate("Counter");
+        template.AddComponent<Finisher>().Seen = 4;
+
+        var copy = GameObject.Instantiate(template).GetComponent<Finisher>()!;
+
+        Assert.Equal(("Counter", 5), (copy.FinishedFrom, copy.SeenAtAwake));
     }
 
     [Fact]
@@ -147,6 +214,54 @@ public class TemplateAndSceneTests : IDisposable
         Assert.Contains("bad data", broken.Error);
         Assert.Null(SceneManager.GetSceneByName("broken"));
         Assert.All(new[] { missing, notLoaded, broken }, o => Assert.True(o.IsDone && !o.Succeeded));
+    }
+
+    [Serializable]
+    private sealed class Owner
+    {
+        public string Name = string.Empty;
+        public Owner? Self;
+        public Transform? Favourite;
+    }
+
+    private sealed class Stock : Behaviour
+    {
+        public readonly Dictionary<string, int> Counts = new();
+        public readonly HashSet<string> Tags = new(StringComparer.OrdinalIgnoreCase);
+        public readonly StringBuilder Log = new();
+        public Owner? Owner;
+        public Owner[]? Owners;
+        public Dictionary<Transform, Owner>? ByShelf;
+        public Transform? Shelf;
+        public (Transform? Where, List<int>? Sizes) Spot;
+        public (string? Label, object? Proof) Receipt;
+        public GameObject? Street;
+        [NonSerialized]
+        public string? Note;
+        private int _secret;
+
+        public event Action? Changed;
+
+        public int Secret => _secret;
+
+        public int ChangedListeners => Changed?.GetInvocationList().Length ?? 0;
+
+        public void SetSecret(int value) => _secret = value;
+    }
+
+    private sealed class Finisher : Behaviour
+    {
+        public int Seen;
+        public string? FinishedFrom;
+        public int SeenAtAwake;
+
+        protected override void OnCopiedFrom(Component original)
+        {
+            FinishedFrom = original.GameObject.Name;
+            Seen++;
+        }
+
+        protected override void Awake() => SeenAtAwake = Seen;
     }
 
     private sealed class Linked : Behaviour

@@ -1,5 +1,7 @@
 namespace Motorsmith.Engine.Tests.Diagnostics;
 
+// It listens to the whole process's log and switches the console off for a moment.
+[Collection(SerialCollection.Name)]
 public sealed class LogFileTests : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("motorsmith-log-").FullName;

@@ -74,4 +74,27 @@ public class UIParticleEmitterTests
         Assert.Equal(0, arrivals);
         Assert.Empty(fx.Emitter.Particles);
     }
+
+    [Fact]
+    public void A_copy_of_a_playing_emitter_takes_its_settings_but_not_its_particles_or_listeners()
+    {
+        using var host = new HeadlessHost();
+        var fx = new GameObject("Sparks").AddComponent<UIParticleEmitter>();
+        fx.Target = new GameObject("Goal").Transform;
+        fx.Emitter.Rate = 40;
+        fx.Emitter.StartColor = new Color(255, 200, 0);
+        int arrivals = 0;
+        fx.Emitter.ParticleArrived += () => arrivals++;
+        fx.Emit(5);
+
+        var copy = GameObject.Instantiate(fx.GameObject).GetComponent<UIParticleEmitter>()!;
+
+        Assert.NotSame(fx.Emitter, copy.Emitter);
+        Assert.Equal((40f, new Color(255, 200, 0)), (copy.Emitter.Rate, copy.Emitter.StartColor));
+        Assert.Equal((5, 0), (fx.Emitter.Particles.Count, copy.Emitter.Particles.Count));
+        Assert.False(copy.Emitter.IsAlive);
+        copy.Emit(1);
+        host.Advance(3);
+        Assert.Equal(5, arrivals); // the copy's particle does not report to the original's listener
+    }
 }

@@ -34,6 +34,23 @@ public class LayoutGroupTests : IDisposable
     }
 
     [Fact]
+    public void World_corners_read_before_a_relayout_follow_it()
+    {
+        var group = Group<VerticalLayoutGroup>(300, 400);
+        var a = Child(group, 100, 50);
+        var b = Child(group, 100, 30);
+        _ui.Step();
+        var before = b.GetWorldCorners()[0];
+
+        a.SizeDelta = new Vector2(100, 80);
+        _ui.Step();
+
+        Assert.Equal(before - new Vector3(0, 30, 0), b.GetWorldCorners()[0]);
+        group.RectTransform.AnchoredPosition += new Vector2(7, 0);
+        Assert.Equal(before - new Vector3(-7, 30, 0), b.GetWorldCorners()[0]);
+    }
+
+    [Fact]
     public void A_row_that_controls_widths_gives_preferred_widths_and_shares_the_rest_by_flexibility()
     {
         var group = Group<HorizontalLayoutGroup>(400, 100);
@@ -105,6 +122,7 @@ public class LayoutGroupTests : IDisposable
         chip.ChildControlWidth = true;
         chip.GameObject.AddComponent<ContentSizeFitter>().HorizontalFit = FitMode.PreferredSize;
         var label = _ui.Element("Label", chip.Transform).GameObject.AddComponent<Text>();
+        label.Font = UiHost.FixedFont;
         label.FontSize = 20;
         label.Value = "Paint";
         _ui.Step();

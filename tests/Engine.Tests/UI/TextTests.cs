@@ -4,8 +4,9 @@ using Motorsmith.Engine;
 namespace Motorsmith.Engine.Tests.UI;
 
 /// <summary>
-/// Headless text uses fixed measurements: narrow characters advance half the size, wide (CJK) ones
-/// the whole size, lines are 1.25 sizes apart and a line's glyphs are one size tall.
+/// Layout rules, measured with the fixed face (<see cref="UiHost.FixedFont"/>): narrow characters
+/// advance half the size, wide (CJK) ones the whole size, lines are 1.25 sizes apart and a line's
+/// glyphs are one size tall.
 /// </summary>
 public class TextTests
 {
@@ -20,6 +21,7 @@ public class TextTests
     {
         using var host = new HeadlessHost();
         var text = new GameObject("Text").AddComponent<Text>();
+        text.Font = UiHost.FixedFont;
         text.RectTransform.SizeDelta = new Vector2(width, height);
         text.Value = value;
         text.HorizontalOverflow = wrap ? HorizontalWrapMode.Wrap : HorizontalWrapMode.Overflow;
@@ -39,6 +41,7 @@ public class TextTests
     {
         using var host = new HeadlessHost();
         var text = new GameObject("Text").AddComponent<Text>();
+        text.Font = UiHost.FixedFont;
         text.RectTransform.SizeDelta = new Vector2(100, 100);
         text.Value = "ABCDEFGHIJ";
         text.ResizeTextForBestFit = true;
@@ -125,6 +128,7 @@ public class TextTests
     {
         using var ui = new UiHost(540, 960);
         var text = ui.Element("Label").GameObject.AddComponent<Text>();
+        text.Font = UiHost.FixedFont;
         text.RectTransform.SetTopLeft(100, 100, 400, 60);
         text.FontSize = 40;
         text.Color = new Color(10, 20, 30);
@@ -138,7 +142,7 @@ public class TextTests
         Assert.Equal(new Rect(50, 50, 60, 20), drawn[0].Bounds); // half scale: size 20, 6 characters of 10
     }
 
-    private static Font Font() => new NullRenderer().LoadFont("test.ttf");
+    private static Font Font() => UiHost.FixedFont;
 
     private static TextLayout Lay(string text, float width, float height, float size) =>
         TextLayout.Generate(text, new TextLayoutSettings(Font(), size, new Vector2(width, height)));

@@ -18,6 +18,12 @@ internal sealed class UiHost : IDisposable
         Canvas = go.AddComponent<Canvas>();
     }
 
+    /// <summary>
+    /// Narrow characters half the size wide, CJK ones the whole size, lines 1.25 sizes apart: for
+    /// tests whose numbers are worked out by hand. The game's own font is measured in FontMetricsTests.
+    /// </summary>
+    public static Font FixedFont { get; } = new("fixed", FixedFontFace.Instance);
+
     public HeadlessHost Host { get; }
 
     public RecordingRenderer Renderer { get; }

@@ -5,6 +5,7 @@ using Motorsmith.Engine;
 namespace Motorsmith.Game.Tests.Desktop;
 
 /// <summary>How the program ends, with its exit code and message, where the machine or its files are not as they should be.</summary>
+[Collection(SerialCollection.Name)]
 public sealed class ProgramExitTests : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("motorsmith-exit-").FullName;

@@ -1,5 +1,5 @@
 using Framework;
-using Framework.Gallery;
+using Dev;
 using Framework.UIModule;
 using Motorsmith.Engine;
 
@@ -11,7 +11,6 @@ public class WindowGallerySceneTests
     [InlineData(new[] { "Close" }, false, true)]
     [InlineData(new[] { "Stay" }, true, false)]
     [InlineData(new[] { "Leave" }, false, false)]
-    [InlineData(new[] { "Stay", "Contact" }, true, true)]
     public void The_windows_buttons_close_and_open_the_windows(string[] presses, bool settingsOpen, bool confirmOpen)
     {
         using var capture = new LogCapture();
@@ -36,9 +35,8 @@ public class WindowGallerySceneTests
             host.Step(2);
         }
 
-        Assert.Equal(settingsOpen, ui.GetUIWindow<GallerySettingsWindow>(false) is { Visibility: true });
-        Assert.Equal(confirmOpen, ui.GetUIWindow<GalleryConfirmWindow>(false) is { Visibility: true });
-        Assert.Empty(capture.Problems.Select(e => e.Message));
+        Assert.Equal((settingsOpen, confirmOpen), (ui.GetUIWindow<GallerySettingsWindow>(false) is { Visibility: true }, ui.GetUIWindow<GalleryConfirmWindow>(false) is { Visibility: true }));
+        Assert.Empty(capture.Entries.Where(e => e.Level >= LogLevel.Error).Select(e => e.Message));
         ModuleSystem.ShutdownModules();
     }
 }

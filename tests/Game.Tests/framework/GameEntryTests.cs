@@ -241,17 +241,13 @@ public class GameEntryTests : IDisposable
     }
 }
 
-/// <summary>A headless world that boots the scene "main" from clean static state.</summary>
+/// <summary>A headless world that boots the scene "main", or what <c>start</c> loads.</summary>
 public sealed class BootWorld : IDisposable
 {
-    public BootWorld(string? dataFolder = null, IRenderer? renderer = null)
+    public BootWorld(string? dataFolder = null, IGraphicsBackend? renderer = null, Action? start = null)
     {
-        ModuleSystem.ShutdownModules();
-        SaveModule.ForgetLoadedModels();
-        RealtimeDatabase.UseBackend(null);
         Host = new HeadlessHost(dataFolder, renderer: renderer);
-        MainScene.Register();
-        SceneManager.LoadSceneAsync(MainScene.Name);
+        (start ?? StartMain)();
     }
 
     public HeadlessHost Host { get; }
@@ -264,11 +260,17 @@ public sealed class BootWorld : IDisposable
         GameEntry.SaveModule!.Save();
     }
 
+    private static void StartMain()
+    {
+        MainScene.Register();
+        SceneManager.LoadSceneAsync(MainScene.Name);
+    }
+
+    // The services shut down before the world ends, as the game's own shutdown does: the save
+    // service writes the user record then.
     public void Dispose()
     {
         ModuleSystem.ShutdownModules();
-        SaveModule.ForgetLoadedModels();
-        GameEvent.EventMgr.Clear();
         Host.Dispose();
     }
 }

@@ -102,7 +102,7 @@ public sealed class EventSystem : EngineSystem
         }
     }
 
-    public override void Run(IRenderer renderer)
+    public override void Run(in FrameContext frame)
     {
         var input = InputSystem.Current;
         if (input == null)
@@ -116,8 +116,11 @@ public sealed class EventSystem : EngineSystem
         }
 
         bool layoutDone = false;
-        foreach (var p in input.Pointers)
+        var pointers = input.Pointers;
+        for (int i = 0; i < pointers.Count; i++)
         {
+            var p = pointers[i];
+
             // The mouse hovers every frame; a touch only exists while it is down.
             if (!p.IsMouse && !p.IsDown && !p.Active)
             {
@@ -160,7 +163,7 @@ public sealed class EventSystem : EngineSystem
         }
     }
 
-    private static void CanvasSystemLayout() => Find<CanvasSystem>()?.UpdateLayout();
+    private static void CanvasSystemLayout() => Find<CanvasSystem>()?.UpdateLayoutIfChanged();
 
     private void Route(PointerState p)
     {

@@ -41,7 +41,7 @@ public sealed class RestartMask : Drawable
         r.FillRect(new Rect(0, band.Y + band.Height - (4 * unit), w, 4 * unit), Accent);
 
         float size = 40 * unit;
-        var text = r.MeasureText(Caption, size);
+        var text = Font.Default.Measure(Caption, size);
         r.DrawText(Caption, new Vector2((w - text.X) / 2, (h - text.Y) / 2), size, Text);
     }
 }

@@ -1,3 +1,4 @@
+using System.Text.Json;
 using Google.Protobuf;
 using GameLogic;
 using Motorsmith.Engine;
@@ -6,15 +7,18 @@ namespace Framework;
 
 /// <summary>
 /// Keeps the top-level save messages, one shared instance per type, and writes every loaded one
-/// as a blob (header, then the message) after each change.
+/// as a blob (header, then the message) after each change: the preference entries change at once,
+/// and the disk gets the frame's last save at the end of the frame.
 /// </summary>
 public sealed class SaveModule : Module, ISaveModule
 {
     public const string Suffix = ".bytes";
     public const string UserData = "UserData";
 
-    // One map for the whole process: the loaded messages outlive a restart of the boot scene.
-    private static readonly List<KeyValuePair<Type, IMessage>> _modelDic = new();
+    // One map per world: the loaded messages outlive a restart of the boot scene.
+    private static readonly WorldLocal<List<KeyValuePair<Type, IMessage>>> Models = new(static () => new List<KeyValuePair<Type, IMessage>>());
+
+    private static List<KeyValuePair<Type, IMessage>> _modelDic => Models.Value;
 
     private SaveFileIO? _saveFileIO;
     private int _saveCount;
@@ -27,10 +31,9 @@ public sealed class SaveModule : Module, ISaveModule
     {
         _saveFileIO = new SaveFileIO();
         _database = RealtimeDatabase.Instance;
-        string? json = _saveFileIO.ReadString(UserData);
-        if (json != null)
+        if (ReadUserRecord() is { } record)
         {
-            _userInfo = User.FromJson(json);
+            _userInfo = record;
         }
         else
         {
@@ -41,6 +44,33 @@ public sealed class SaveModule : Module, ISaveModule
         if (!string.IsNullOrEmpty(_userInfo.UserAccount))
         {
             _database.SetUser(_userInfo);
+        }
+    }
+
+    /// <summary>
+    /// The stored user record, or null when there is none. A record that cannot be read is kept
+    /// aside and logged, and the player is told; there is no other copy, so a new record follows.
+    /// </summary>
+    private User? ReadUserRecord()
+    {
+        string? json = _saveFileIO!.ReadString(UserData);
+        if (json == null)
+        {
+            return null;
+        }
+
+        try
+        {
+            return User.FromJson(json);
+        }
+        catch (JsonException e)
+        {
+            string? aside = _saveFileIO.KeepAside(UserData, System.Text.Encoding.UTF8.GetBytes(json), ".txt");
+            EngineLog.Warning($"The user record '{UserData}' could not be read: {e.Message}");
+            StartupFailure.Recovered(aside == null
+                ? "The user record could not be read and a new one was made; the damaged record could not be kept."
+                : $"The user record could not be read and a new one was made. The damaged record was kept in the data folder: {Path.GetFileName(aside)}.");
+            return null;
         }
     }
 
@@ -68,19 +98,10 @@ public sealed class SaveModule : Module, ISaveModule
 
         _saveFileIO ??= new SaveFileIO();
         _saveCount++;
-        try
+        foreach (var (type, message) in _modelDic)
         {
-            foreach (var (type, message) in _modelDic)
-            {
-                byte[] blob = Timestamp.CombineBytes(message.ToByteArray(), _saveCount);
-                _saveFileIO.Write(type.Name + Suffix, blob, flushPreference: false);
-            }
-        }
-        finally
-        {
-            // One flush for all entries; it also runs when a mirror file failed, so every entry
-            // written before the failure is on disk, as with a flush per entry.
-            Preferences.Save();
+            byte[] blob = Timestamp.CombineBytes(message.ToByteArray(), _saveCount);
+            _saveFileIO.Write(type.Name + Suffix, blob);
         }
     }
 
@@ -145,24 +166,51 @@ public sealed class SaveModule : Module, ISaveModule
         }
     }
 
-    /// <summary>Forgets every loaded message. The process-wide map otherwise lives as long as the process; tests start clean with this.</summary>
-    internal static void ForgetLoadedModels() => _modelDic.Clear();
-
+    /// <summary>
+    /// Loads T from the first stored copy that reads whole. Each damaged copy is kept aside and
+    /// logged; with no good copy left, T starts anew like a first start, and the player is told.
+    /// </summary>
     private void Load<T>()
         where T : IMessage<T>, new()
     {
         string name = typeof(T).Name + Suffix;
-        _saveFileIO ??= new SaveFileIO();
-        if (!_saveFileIO.FileExists(name))
+        var io = _saveFileIO ??= new SaveFileIO();
+        bool stored = io.FileExists(name);
+        bool hasFileCopy = File.Exists(io.FullPath(name));
+        var kept = new List<string>();
+        foreach (var copy in io.Copies(name))
         {
-            Put(typeof(T), new T());
-            Save();
-            return;
+            try
+            {
+                var (_, count, data) = Timestamp.SeparateBytes(copy.Read());
+                var message = new T().Descriptor.Parser.ParseFrom(data);
+                _saveCount = count;
+                Put(typeof(T), message);
+                if (kept.Count > 0)
+                {
+                    EngineLog.Warning($"'{name}' was read from {copy.Where}.");
+                }
+
+                return;
+            }
+            catch (Exception e) when (e is FormatException or ArgumentException or InvalidProtocolBufferException or IOException or UnauthorizedAccessException)
+            {
+                string? aside = copy.KeepAside();
+                EngineLog.Warning($"'{name}': {copy.Where} could not be read ({e.Message}); " + (aside == null ? "it could not be kept aside." : $"it was kept as '{aside}'."));
+                if (aside != null)
+                {
+                    kept.Add(Path.GetFileName(aside));
+                }
+            }
         }
 
-        var (_, count, data) = Timestamp.SeparateBytes(_saveFileIO.Read(name));
-        _saveCount = count;
-        Put(typeof(T), new T().Descriptor.Parser.ParseFrom(data));
+        Put(typeof(T), new T());
+        Save();
+        if (stored)
+        {
+            string files = hasFileCopy ? "nor could its copy in the data folder" : "and there is no copy of it in the data folder";
+            StartupFailure.Recovered($"The saved {typeof(T).Name} could not be read, {files}, so it starts anew. The damaged data was kept in the data folder: {string.Join(", ", kept)}.");
+        }
     }
 
     private static int IndexOf(Type type) => _modelDic.FindIndex(p => p.Key == type);

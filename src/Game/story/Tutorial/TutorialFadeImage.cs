@@ -7,6 +7,11 @@ public sealed class TutorialFadeImage : Graphic
 {
     private readonly List<TutorialHole> _holes = new();
 
+    // Reused by every draw, which allocates nothing.
+    private readonly List<Rect> _visible = new();
+    private readonly List<float> _edges = new();
+    private readonly List<Rect> _band = new();
+
     public TutorialFadeImage() => Color = new Color(0, 0, 0, 170);
 
     public IReadOnlyList<TutorialHole> Holes => _holes;
@@ -41,9 +46,9 @@ public sealed class TutorialFadeImage : Graphic
 
     protected override void LateUpdate()
     {
-        foreach (var hole in _holes)
+        for (int i = 0; i < _holes.Count; i++)
         {
-            hole.Poll();
+            _holes[i].Poll();
         }
     }
 
@@ -52,17 +57,38 @@ public sealed class TutorialFadeImage : Graphic
         NeedsRedraw = false;
         var area = context.ToScreen(context.Rect).Bounds;
         var color = DrawColor(context);
-        var holes = _holes.Select(h => h.ScreenRect.Intersect(area)).Where(r => r.Width > 0 && r.Height > 0).ToList();
+        _visible.Clear();
+        _edges.Clear();
+        _edges.Add(area.Top);
+        _edges.Add(area.Bottom);
+        for (int i = 0; i < _holes.Count; i++)
+        {
+            var r = _holes[i].ScreenRect.Intersect(area);
+            if (r.Width > 0 && r.Height > 0)
+            {
+                _visible.Add(r);
+                _edges.Add(r.Top);
+                _edges.Add(r.Bottom);
+            }
+        }
+
+        _edges.Sort();
 
         // Bands between the holes' top and bottom edges; in each band, dim what no hole covers.
-        var edges = holes.SelectMany(h => new[] { h.Top, h.Bottom }).Append(area.Top).Append(area.Bottom).Distinct().Order().ToList();
-        for (int i = 0; i + 1 < edges.Count; i++)
+        for (int i = 0; i + 1 < _edges.Count; i++)
         {
-            float top = edges[i];
-            float bottom = edges[i + 1];
-            float x = area.Left;
-            foreach (var hole in holes.Where(h => h.Top <= top && h.Bottom >= bottom).OrderBy(h => h.Left))
+            float top = _edges[i];
+            float bottom = _edges[i + 1];
+            if (bottom <= top)
             {
+                continue;
+            }
+
+            HolesAcross(top, bottom);
+            float x = area.Left;
+            for (int h = 0; h < _band.Count; h++)
+            {
+                var hole = _band[h];
                 if (hole.Left > x)
                 {
                     context.Renderer.FillRect(new Rect(x, top, hole.Left - x, bottom - top), color);
@@ -75,6 +101,29 @@ public sealed class TutorialFadeImage : Graphic
             {
                 context.Renderer.FillRect(new Rect(x, top, area.Right - x, bottom - top), color);
             }
+        }
+    }
+
+    /// <summary>The visible holes that span the whole band, left to right, into <see cref="_band"/>.</summary>
+    private void HolesAcross(float top, float bottom)
+    {
+        _band.Clear();
+        for (int i = 0; i < _visible.Count; i++)
+        {
+            var hole = _visible[i];
+            if (hole.Top > top || hole.Bottom < bottom)
+            {
+                continue;
+            }
+
+            // Few holes: an insertion keeps them in order without a sort's delegate.
+            int at = _band.Count;
+            while (at > 0 && _band[at - 1].Left > hole.Left)
+            {
+                at--;
+            }
+
+            _band.Insert(at, hole);
         }
     }
 }

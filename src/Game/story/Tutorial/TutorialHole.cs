@@ -33,7 +33,8 @@ public sealed class TutorialHole
             }
 
             var canvas = Canvas.RootOf(Target);
-            var corners = Target.GetWorldCorners();
+            Span<Vector3> corners = stackalloc Vector3[4];
+            Target.GetWorldCorners(corners);
             var min = new Vector2(float.MaxValue);
             var max = new Vector2(float.MinValue);
             foreach (var corner in corners)

@@ -1,6 +1,6 @@
 using Framework.Core;
 
-namespace Motorsmith.Game.Tests.Core;
+namespace Motorsmith.Game.Tests.framework.Core;
 
 public class FrameworkLinkedListTests
 {

@@ -1,6 +1,6 @@
 using Framework;
 
-namespace Motorsmith.Game.Tests.Core;
+namespace Motorsmith.Game.Tests.framework.Core;
 
 public class GameFrameworkMultiDictionaryTests
 {

@@ -1,7 +1,7 @@
 using Framework;
 using GameLogic;
 
-namespace Motorsmith.Game.Tests.Core;
+namespace Motorsmith.Game.Tests.framework.Core;
 
 public class HelperTests
 {

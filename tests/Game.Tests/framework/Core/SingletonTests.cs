@@ -1,9 +1,8 @@
 using Framework;
 using Motorsmith.Engine;
 
-namespace Motorsmith.Game.Tests.Core;
+namespace Motorsmith.Game.Tests.framework.Core;
 
-// One manager type per test: a singleton's registration is static and outlives a test's world.
 public sealed class PlacedManager : Singleton<PlacedManager>
 {
 }
@@ -57,7 +56,7 @@ public class SingletonTests
 
         var warning = Assert.Single(log.Entries);
         Assert.Equal(LogLevel.Warning, warning.Level);
-        Assert.Equal("Motorsmith.Game.Tests.Core.TwiceManager单例重复！", warning.Message);
+        Assert.Equal("Motorsmith.Game.Tests.framework.Core.TwiceManager单例重复！", warning.Message);
         Assert.True(second.IsDestroyed);
         Assert.False(second.GameObject.IsDestroyed);
         Assert.Same(first, TwiceManager.Instance);

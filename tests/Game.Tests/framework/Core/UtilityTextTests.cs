@@ -1,6 +1,6 @@
 using Framework;
 
-namespace Motorsmith.Game.Tests.Core;
+namespace Motorsmith.Game.Tests.framework.Core;
 
 public class UtilityTextTests
 {
@@ -28,7 +28,7 @@ public class UtilityTextTests
     {
         var pair = new TypeNamePair(typeof(UtilityTextTests), "named");
         Assert.Equal(
-            "FSM 'Motorsmith.Game.Tests.Core.UtilityTextTests.named' state 'B'.",
+            "FSM 'Motorsmith.Game.Tests.framework.Core.UtilityTextTests.named' state 'B'.",
             Utility.Text.Format("FSM '{0}' state '{1}'.", pair, "B"));
     }
 

@@ -1,7 +1,7 @@
 using System.Linq.Expressions;
 using System.Reflection;
 
-namespace Motorsmith.Game.Tests.Events;
+namespace Motorsmith.Game.Tests.framework.Event;
 
 /// <summary>Makes a handler of any parameter list (0 to 6) that records the arguments of each call.</summary>
 public sealed class ArgumentRecorder

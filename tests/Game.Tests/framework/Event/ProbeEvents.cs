@@ -1,6 +1,6 @@
 using Framework;
 
-namespace Motorsmith.Game.Tests.Events;
+namespace Motorsmith.Game.Tests.framework.Event;
 
 /// <summary>An event interface of the tests alone, so its id table's first use is theirs.</summary>
 [EventInterface(EventGroup.GroupLogic)]

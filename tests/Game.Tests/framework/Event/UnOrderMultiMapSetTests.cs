@@ -1,6 +1,6 @@
 using Framework;
 
-namespace Motorsmith.Game.Tests.Events;
+namespace Motorsmith.Game.Tests.framework.Event;
 
 public class UnOrderMultiMapSetTests
 {

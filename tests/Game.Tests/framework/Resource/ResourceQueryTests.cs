@@ -1,6 +1,7 @@
 using Framework;
 using Motorsmith.Engine;
 using Motorsmith.Engine.Tests.Assets;
+using Motorsmith.Tools.PackageBaker;
 
 namespace Motorsmith.Game.Tests.framework.Resource;
 
@@ -167,6 +168,9 @@ public class ResourceQueryTests : IDisposable
 /// <summary>Package set-up that fails, and the packages the build itself bakes.</summary>
 public class PackageSetUpTests
 {
+    /// <summary>Files made for tests, laid out as content/ is; they never ship.</summary>
+    private static readonly string FixtureContent = Path.Combine(AppContext.BaseDirectory, "Fixtures", "content");
+
     [Fact]
     public void A_package_whose_set_up_failed_is_set_up_again_and_the_failure_reaches_the_log()
     {
@@ -182,21 +186,37 @@ public class PackageSetUpTests
     }
 
     [Fact]
-    public void The_package_the_build_bakes_from_content_loads_through_the_offset_fifteen_opener()
+    public void The_package_the_build_bakes_from_content_loads_through_the_offset_fifteen_opener_and_ships_no_test_fixture()
     {
         using var world = new ResourceWorld(bake: false, setUp: false);
         Application.StreamingAssetsPath = Path.Combine(AppContext.BaseDirectory, "StreamingAssets");
+        Assert.Equal(OperationStatus.Succeed, world.SetUp()!.Status);
+
+        var font = world.Manager.LoadAsset<FontAsset>("WenQuanYiMicroHei")!;
+        Assert.Equal(".ttf", font.Extension);
+        Assert.Contains("WenQuanYiMicroHei", world.Module.GetAssetInfos("fonts").Select(i => i.Location));
+        foreach (string fixture in Directory.GetFiles(FixtureContent, "*", SearchOption.AllDirectories))
+        {
+            Assert.Equal(HasAssetResult.NotExist, world.Manager.HasAsset(Path.GetFileNameWithoutExtension(fixture)));
+        }
+
+        var opener = new ResourceManager.FileOffsetDecryption();
+        string path = Path.Combine(Application.StreamingAssetsPath, "DefaultPackage", "fonts.bundle");
+        Assert.Equal(15ul, opener.GetFileOffset());
+        Assert.True(opener.LoadAssetBundle(new BundleFileInfo("fonts.bundle", path, 0)).Contains("WenQuanYiMicroHei"));
+    }
+
+    [Fact]
+    public void Files_the_package_baker_packs_from_a_content_folder_load_by_name_and_tag()
+    {
+        using var world = new ResourceWorld(bake: false, setUp: false);
+        ContentPackager.Bake(FixtureContent, world.Files.Root);
         Assert.Equal(OperationStatus.Succeed, world.SetUp()!.Status);
 
         var gear = world.Manager.LoadAsset<ImageAsset>("gear")!;
         Assert.Equal((32, 32), (gear.Width, gear.Height));
         Assert.StartsWith("Every car that rolls in", world.Manager.LoadAsset<TextAsset>("workshop_motto")!.Text);
         Assert.Equal(new[] { "gear" }, world.Module.GetAssetInfos("art").Select(i => i.Location));
-
-        var opener = new ResourceManager.FileOffsetDecryption();
-        string path = Path.Combine(Application.StreamingAssetsPath, "DefaultPackage", "art.bundle");
-        Assert.Equal(15ul, opener.GetFileOffset());
-        Assert.True(opener.LoadAssetBundle(new BundleFileInfo("art.bundle", path, 0)).Contains("gear"));
     }
 
     [Fact]
@@ -205,11 +225,9 @@ public class PackageSetUpTests
         using var files = new TestPackage();
         using var host = new HeadlessHost();
         Resources.Folder = Path.Combine(files.Root, "Resources");
-        StreamingAssetsHelper.Reset();
         Assert.True(new GameQueryServices().Query("DefaultPackage", "text.bundle", "not the crc"));
         Assert.False(new GameQueryServices().Query("DefaultPackage", "other.bundle", string.Empty));
         Assert.False(new GameQueryServices().Query("Elsewhere", "text.bundle", string.Empty));
-        StreamingAssetsHelper.Reset();
 
         var remote = new ResourceManager.RemoteServices(string.Empty, "https://fallback");
         Assert.Equal("/art.bundle", remote.GetRemoteMainURL("art.bundle"));
@@ -227,7 +245,6 @@ public class PackageSetUpTests
     [Fact]
     public void Without_an_object_pool_module_the_manager_cannot_start()
     {
-        ModuleSystem.ShutdownModules();
         using var host = new HeadlessHost();
         var manager = new ResourceManager();
         Assert.Equal("Object pool manager is invalid.", Assert.Throws<GameFrameworkException>(manager.Initialize).Message);

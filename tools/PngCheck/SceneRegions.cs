@@ -1,0 +1,47 @@
+namespace Motorsmith.Tools.PngCheck;
+
+/// <summary>
+/// Per scene, the parts of its screenshot that must hold content after the smoke run's frames.
+/// The bounds are loose, so small changes of the look pass, and the shares low, so only a frame
+/// that is blank, or drawn in part, fails.
+/// </summary>
+public static class SceneRegions
+{
+    public static readonly IReadOnlyDictionary<string, Region[]> ByScene = new Dictionary<string, Region[]>(StringComparer.Ordinal)
+    {
+        ["main"] =
+        [
+            new("title and tagline", 0.10, 0.12, 0.80, 0.18, 0.04),
+            new("picture", 0.05, 0.34, 0.90, 0.34, 0.10),
+            new("start-up text", 0.15, 0.82, 0.70, 0.13, 0.02),
+        ],
+        ["ui-gallery"] =
+        [
+            new("heading", 0.02, 0.01, 0.96, 0.08, 0.04),
+            new("upper panels", 0.02, 0.10, 0.96, 0.25, 0.10),
+            new("middle panels", 0.02, 0.36, 0.96, 0.40, 0.10),
+            new("lines in five languages", 0.18, 0.535, 0.77, 0.14, 0.03),
+            new("lower panels", 0.02, 0.77, 0.96, 0.22, 0.10),
+        ],
+        ["window-gallery"] =
+        [
+            new("upper window", 0.06, 0.09, 0.88, 0.46, 0.10),
+            new("settings rows", 0.19, 0.16, 0.36, 0.22, 0.02),
+            new("lower window", 0.14, 0.72, 0.72, 0.25, 0.10),
+        ],
+        ["art-sheet"] =
+        [
+            new("item families", 0.03, 0.06, 0.90, 0.42, 0.15),
+            new("currencies and customers", 0.03, 0.53, 0.94, 0.16, 0.10),
+            new("themed widgets", 0.03, 0.73, 0.94, 0.23, 0.10),
+        ],
+        ["2d-gallery"] =
+        [
+            new("animated panel", 0.06, 0.03, 0.88, 0.12, 0.05),
+            new("board", 0.06, 0.28, 0.88, 0.39, 0.30),
+            new("countdown ring", 0.10, 0.72, 0.26, 0.14, 0.10),
+            new("sparks", 0.40, 0.70, 0.20, 0.15, 0.03),
+            new("mechanic", 0.70, 0.72, 0.14, 0.15, 0.15),
+        ],
+    };
+}
