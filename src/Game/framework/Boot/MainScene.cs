@@ -30,6 +30,7 @@ public static class MainScene
         SceneManager.Register(Name, Build);
         RestartMask.Register();
         PeriodicManager.Register();
+        EffectTemplates.Register();
     }
 
     private static void Build(Scene scene)

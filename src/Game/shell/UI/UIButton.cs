@@ -1,0 +1,33 @@
+using Motorsmith.Engine;
+
+namespace GameLogic;
+
+/// <summary>Base of the game's buttons: a click counts only while fewer than two pointers touch the screen.</summary>
+public class UIButton : UIBehaviour
+{
+    public Button? button;
+    public Image? img;
+
+    /// <summary>Whether a click may count now.</summary>
+    public static bool JudgeInputTouchCount() => Input.TouchCount < 2;
+
+    /// <summary>What the button does; empty here.</summary>
+    public virtual void Btn_Clicked()
+    {
+    }
+
+    protected override void Start()
+    {
+        button = GetComponent<Button>() ?? GameObject.AddComponent<Button>();
+        img = GetComponent<Image>();
+        button.OnClick.AddListener(Click);
+    }
+
+    private void Click()
+    {
+        if (JudgeInputTouchCount())
+        {
+            Btn_Clicked();
+        }
+    }
+}
