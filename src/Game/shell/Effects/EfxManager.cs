@@ -26,7 +26,7 @@ public sealed class EfxManager : Singleton<EfxManager>
     public int CoroutineCount => _coroutineCount;
 
     /// <summary>Flies <paramref name="count"/> sprites from <paramref name="generateTrans"/> to <paramref name="targetTrans"/>; <paramref name="action"/> runs at the first arrival.</summary>
-    public void PlayResourceCollectEfx(int count, Transform generateTrans, Transform targetTrans, Sprite sprite, Action? action = null)
+    public void PlayResourceCollectEfx(int count, Transform generateTrans, Transform targetTrans, Sprite? sprite, Action? action = null)
     {
         ArgumentNullException.ThrowIfNull(generateTrans);
         var stream = PoolHelper.Instance.GetGameObject(ResourceCollectParticle, UIRoot());

@@ -8,8 +8,21 @@ public class UIButton : UIBehaviour
     public Button? button;
     public Image? img;
 
-    /// <summary>Whether a click may count now.</summary>
-    public static bool JudgeInputTouchCount() => Input.TouchCount < 2;
+    /// <summary>Whether a click may count now: fewer than two fingers were on the screen.</summary>
+    public static bool JudgeInputTouchCount()
+    {
+        // A click comes as its finger lifts, when it no longer counts as down; it still touched.
+        int lifted = 0;
+        foreach (var pointer in Input.Pointers)
+        {
+            if (!pointer.IsMouse && pointer.ReleasedThisFrame)
+            {
+                lifted++;
+            }
+        }
+
+        return Input.TouchCount + lifted < 2;
+    }
 
     /// <summary>What the button does; empty here.</summary>
     public virtual void Btn_Clicked()
