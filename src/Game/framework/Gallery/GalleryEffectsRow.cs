@@ -39,14 +39,14 @@ internal static class GalleryEffectsRow
         (loop.row, loop.locked, loop.source, loop.counter, loop.count, loop.item) = (row.RectTransform, Centre(locked), Centre(source), Centre(counter), count, Centre(item));
         loop.merge = item.GameObject.AddComponent<MergeEffect>();
 
-        Fill(SignUtility.HintTemplate, EffectTemplates.BuildHint, 3, go => go.Transform.LocalScale = new Vector3(0.6f, 0.6f, 1));
-        Fill(ParticleEfxUtility.ContainerTemplate, EffectTemplates.BuildParticleContainer, 3, go =>
+        EffectTemplates.FillPool(SignUtility.HintTemplate, EffectTemplates.BuildHint, 3, go => go.Transform.LocalScale = new Vector3(0.6f, 0.6f, 1));
+        EffectTemplates.FillPool(ParticleEfxUtility.ContainerTemplate, EffectTemplates.BuildParticleContainer, 3, go =>
         {
             var e = go.GetComponent<ParticleEfx>()!.particleImage!.Emitter;
             (e.StartColor, e.EndColor, e.StartSize, e.EndSize) = (ui.Accent, Color.FromHex("#FFE08A"), 34, 22);
             (e.Velocity, e.VelocitySpread) = (new Vector2(0, 120), new Vector2(160, 60));
         });
-        Fill(MergeEffect.UIBurst, EffectTemplates.BuildUIBurst, 2, go =>
+        EffectTemplates.FillPool(MergeEffect.UIBurst, EffectTemplates.BuildUIBurst, 2, go =>
         {
             var e = go.GetComponent<UIParticleEmitter>()!.Emitter;
             (e.StartSize, e.VelocitySpread) = (26, new Vector2(260, 260));
@@ -55,16 +55,4 @@ internal static class GalleryEffectsRow
 
     /// <summary>A point at the middle of the element: effects aim at an element's pivot, and these sit by their top left.</summary>
     private static RectTransform Centre(Graphic element) => GalleryBuilder.Fill(GalleryBuilder.Element("Centre", element.Transform));
-
-    private static void Fill(string name, Func<GameObject> build, int count, Action<GameObject> tune)
-    {
-        var template = build();
-        for (int i = 0; i < count; i++)
-        {
-            var copy = GameObject.Instantiate(template);
-            copy.Name = name;
-            tune(copy);
-            PoolHelper.Instance.PushGameObject(copy);
-        }
-    }
 }

@@ -138,6 +138,23 @@ public static class EffectTemplates
         return template;
     }
 
+    /// <summary>
+    /// Puts <paramref name="count"/> idle copies of a template in its pool, for screens that have no
+    /// asset packages to load it from and to keep copies from being made while effects play.
+    /// </summary>
+    public static void FillPool(string name, Func<GameObject> build, int count, Action<GameObject>? tune = null)
+    {
+        ArgumentNullException.ThrowIfNull(build);
+        var template = build();
+        for (int i = 0; i < count; i++)
+        {
+            var copy = GameObject.Instantiate(template);
+            copy.Name = name;
+            tune?.Invoke(copy);
+            PoolHelper.Instance.PushGameObject(copy);
+        }
+    }
+
     /// <summary>A template root that lives on the canvas, centred on its parent.</summary>
     internal static GameObject UIRootObject(string name, float width, float height)
     {

@@ -65,15 +65,16 @@ public sealed class EfxManager : Singleton<EfxManager>
     {
         int interval = endValue - startValue;
         float elapsed = 0f;
+        int? shown = null;
         while (elapsed < duration)
         {
             elapsed += Time.DeltaTime;
             float t = Math.Clamp(elapsed / duration * CountUpShare, 0f, 1f);
-            Show(text, setValue, (int)(startValue + (t * interval)));
+            shown = Show(text, setValue, (int)(startValue + (t * interval)), shown);
             yield return null;
         }
 
-        Show(text, setValue, endValue);
+        Show(text, setValue, endValue, shown);
         yield return new WaitForSeconds(CountUpHold);
 
         _coroutineCount--;
@@ -83,10 +84,16 @@ public sealed class EfxManager : Singleton<EfxManager>
         }
     }
 
-    private static void Show(Text text, Action<int> setValue, int value)
+    // A slow count shows one value for several frames; its text is written only when it changes.
+    private static int Show(Text text, Action<int> setValue, int value, int? shown)
     {
         setValue(value);
-        text.Value = value.ToString(CultureInfo.InvariantCulture);
+        if (value != shown)
+        {
+            text.Value = value.ToString(CultureInfo.InvariantCulture);
+        }
+
+        return value;
     }
 
     internal static Transform? UIRoot() => GameEntry.UIModule?.UIRoot;
