@@ -52,8 +52,11 @@ public class CountUpTests : IDisposable
     [Fact]
     public void With_two_overlapping_count_ups_the_overlay_hides_only_after_the_second_ends()
     {
+        var player = DataManager.Instance.PlayerData;
         var window = GameEntry.UIModule!.GetUIWindow<ResourceCollectWindow>()!;
         window.Show(2, 100, 110, Vector3.Zero); // ten steps: counts from 1.3 s to 1.8 s
+        Assert.Equal(player.Diamond.ToString(), window.diamondText!.Value); // the balances as it opens
+        Assert.Equal(player.Energy.ToString(), window.energyText!.Value);
         _world.Host.Advance(0.3);
         window.Show(3, 5, 40, Vector3.Zero); // fifteen steps: counts from 1.6 s to 2.35 s
 
@@ -61,7 +64,7 @@ public class CountUpTests : IDisposable
         Assert.Equal("110", window.coinText!.Value);
         Assert.True(window.GameObject.ActiveSelf);
         _world.Host.Advance(0.3);
-        Assert.Equal("40", window.diamondText!.Value);
+        Assert.Equal("40", window.diamondText.Value);
         Assert.Equal(40, window.diamondStartValue);
         Assert.True(window.GameObject.ActiveSelf); // 2.5 s: within the hold after the second
         _world.Host.Advance(0.1);

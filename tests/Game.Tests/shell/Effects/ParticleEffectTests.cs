@@ -135,6 +135,22 @@ public class ParticleEffectTests : IDisposable
         Assert.False(stream.GameObject.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_pickaxe_burst_plays_at_its_target_shows_its_picture_only_when_asked_and_goes_back_to_its_pool(bool showTexture)
+    {
+        var target = Target();
+        EfxManager.Instance.PlayPickAxeEfx(101, target, showTexture);
+        var efx = GameObject.FindFirstOfType<PickAxeEfx>()!;
+        Assert.Equal(target.Position, efx.Transform.Position);
+        Assert.Equal(101, efx.ItemId);
+        Assert.All(efx.textures, t => Assert.Equal(showTexture, t.Enabled));
+
+        _world.Host.Advance(1);
+        Assert.False(efx.GameObject.ActiveSelf);
+    }
+
     private static WorldParticles Particles(GameObject parent, string name)
     {
         var go = new GameObject(name);
