@@ -5,7 +5,7 @@ using Motorsmith.Engine;
 namespace GameLogic;
 
 /// <summary>
-/// The pooled effect templates and the collect overlay, built in code in the theme's colours and
+/// The pooled effect templates, the collect overlay and the order strip's stand-in, built in code in the theme's colours and
 /// served by every package like packed templates.
 /// </summary>
 public static class EffectTemplates
@@ -15,7 +15,7 @@ public static class EffectTemplates
 
     public const string HintClip = "HintRise";
 
-    /// <summary>Makes every effect template and the collect overlay available to every package.</summary>
+    /// <summary>Makes every effect template, the collect overlay and the order strip available to every package.</summary>
     public static void Register()
     {
         CodeAssets.RegisterTemplate(SignUtility.HintTemplate, BuildHint);
@@ -26,7 +26,7 @@ public static class EffectTemplates
         CodeAssets.RegisterTemplate(MergeEffect.UIBurst, BuildUIBurst);
         CodeAssets.RegisterTemplate(TempUiItem.Template, BuildTempUiItem);
         CodeAssets.RegisterTemplate(nameof(ResourceCollectWindow), ResourceCollectWindowTemplate.Build);
-        CodeAssets.RegisterTemplate(nameof(OrderWindow), BuildOrderWindow);
+        CodeAssets.RegisterTemplate(nameof(OrderWindow), OrderWindow.BuildTemplate);
     }
 
     /// <summary>A dark bubble with the text; its clip pops it in, lifts it and fades it out, then hands it back.</summary>
@@ -121,20 +121,6 @@ public static class EffectTemplates
         icon.RaycastTarget = false;
         icon.PreserveAspect = true;
         template.AddComponent<TempUiItem>().iconImg = icon;
-        return template;
-    }
-
-    /// <summary>The order strip's stand-in: an empty panel across the top of the board.</summary>
-    public static GameObject BuildOrderWindow()
-    {
-        var template = GameObject.CreateTemplate(nameof(OrderWindow));
-        var rect = template.AddComponent<RectTransform>();
-        rect.AnchorMin = new Vector2(0, 1);
-        rect.AnchorMax = new Vector2(1, 1);
-        rect.Pivot = new Vector2(0.5f, 1);
-        rect.SizeDelta = new Vector2(0, 300);
-        template.AddComponent<CanvasGroup>();
-        template.AddComponent<OrderWindow>();
         return template;
     }
 
