@@ -31,7 +31,7 @@ public static class EffectsBenchmark
         var overlay = new GameObject("Overlay");
 
         // Enough idle copies for the busiest moment, as the game's pools hold after their first uses.
-        EffectTemplates.FillPool(SignUtility.HintTemplate, EffectTemplates.BuildHint, HintsPerSecond * 2);
+        EffectTemplates.FillPool(SignUtility.HintTemplate, () => EffectTemplates.BuildHint(EffectStyle.FromGame()), HintsPerSecond * 2);
         EffectTemplates.FillPool(ParticleEfxUtility.ContainerTemplate, EffectTemplates.BuildParticleContainer, StreamsPerSecond * 3);
         host.Step();
 

@@ -1,7 +1,6 @@
 using Dev;
 using Framework;
-using Framework.Gallery;
-using Motorsmith.Dev;
+using GameLogic;
 using Motorsmith.Engine;
 using Motorsmith.Engine.Raylib;
 

@@ -3,6 +3,7 @@ using Motorsmith.Desktop;
 
 namespace Motorsmith.Game.Tests.Desktop;
 
+[Collection(SerialCollection.Name)]
 public class ProgramTests
 {
     [Theory]

@@ -1,4 +1,4 @@
-using Framework.Gallery;
+using Dev;
 using GameLogic;
 using Motorsmith.Engine;
 

@@ -49,6 +49,7 @@ public static class ContentReader
             content.ArtNames.UnionWith(Directory.GetFiles(sprites, "*.png", SearchOption.AllDirectories).Select(Path.GetFileNameWithoutExtension)!);
         }
 
+        content.Builtin = BuiltinTextReader.Read(contentRoot, content.ReadErrors);
         return content;
     }
 

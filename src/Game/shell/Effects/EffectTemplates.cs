@@ -1,5 +1,4 @@
 using System.Numerics;
-using Framework.Gallery;
 using Motorsmith.Engine;
 
 namespace GameLogic;
@@ -18,30 +17,30 @@ public static class EffectTemplates
     /// <summary>Makes every effect template, the collect overlay and the order strip available to every package.</summary>
     public static void Register()
     {
-        CodeAssets.RegisterTemplate(SignUtility.HintTemplate, BuildHint);
+        CodeAssets.RegisterTemplate(SignUtility.HintTemplate, () => BuildHint(EffectStyle.FromGame()));
         CodeAssets.RegisterTemplate(ParticleEfxUtility.ContainerTemplate, BuildParticleContainer);
         CodeAssets.RegisterTemplate(EfxManager.ResourceCollectParticle, BuildResourceCollectParticle);
-        CodeAssets.RegisterTemplate(EfxManager.PickAxeEfxTemplate, BuildPickAxe);
+        CodeAssets.RegisterTemplate(EfxManager.PickAxeEfxTemplate, () => BuildPickAxe(EffectStyle.FromGame()));
         CodeAssets.RegisterTemplate(MergeEffect.WorldBurst, BuildWorldBurst);
         CodeAssets.RegisterTemplate(MergeEffect.UIBurst, BuildUIBurst);
         CodeAssets.RegisterTemplate(TempUiItem.Template, BuildTempUiItem);
-        CodeAssets.RegisterTemplate(nameof(ResourceCollectWindow), ResourceCollectWindowTemplate.Build);
+        CodeAssets.RegisterTemplate(nameof(ResourceCollectWindow), () => ResourceCollectWindowTemplate.Build(EffectStyle.FromGame()));
         CodeAssets.RegisterTemplate(nameof(OrderWindow), OrderWindow.BuildTemplate);
     }
 
     /// <summary>A dark bubble with the text; its clip pops it in, lifts it and fades it out, then hands it back.</summary>
-    public static GameObject BuildHint()
+    public static GameObject BuildHint(EffectStyle style)
     {
-        var ui = GalleryBuilder.FromTheme();
+        ArgumentNullException.ThrowIfNull(style);
         var template = UIRootObject(SignUtility.HintTemplate, 0, 0);
         var body = Centered("Body", template.Transform, 0, 0);
         body.GameObject.AddComponent<CanvasGroup>().BlocksRaycasts = false;
         var hint = body.GameObject.AddComponent<Hint>();
 
-        var bubble = ui.Image(body, "Bubble", ui.Sprites.Pill, ui.Ink);
+        var bubble = Panel(body, "Bubble", style);
         Centered(bubble.RectTransform, 560, 92);
-        var text = GalleryBuilder.Label(bubble.Transform, "Text", string.Empty, 40, ui.OnDark, TextAnchor.MiddleCenter);
-        GalleryBuilder.Fill(text.RectTransform, 12);
+        var text = Label(bubble.Transform, "Text", 40, style.Ink);
+        Fill(text.RectTransform, 12);
         hint.hintText = text;
 
         var clip = new AnimationClip(HintClip);
@@ -71,16 +70,18 @@ public static class EffectTemplates
     }
 
     /// <summary>A pickaxe that shows over the target while a burst of sparks flies out.</summary>
-    public static GameObject BuildPickAxe()
+    public static GameObject BuildPickAxe(EffectStyle style)
     {
-        var ui = GalleryBuilder.FromTheme();
+        ArgumentNullException.ThrowIfNull(style);
         var template = UIRootObject(EfxManager.PickAxeEfxTemplate, 0, 0);
         var efx = template.AddComponent<PickAxeEfx>();
-        var pick = ui.Image(template.Transform, "Pickaxe", ResourceCollectWindowTemplate.Art("activity_pickaxe", ui.Sprites.Ring), Color.White, ImageType.Simple);
-        Centered(pick.RectTransform, 120, 120);
+        var pick = Centered("Pickaxe", template.Transform, 120, 120).GameObject.AddComponent<Image>();
+        pick.Sprite = style.Art("activity_pickaxe");
+        pick.PreserveAspect = true;
+        pick.RaycastTarget = false;
         efx.textures.Add(pick);
         efx.particles = Burst(Centered("Sparks", template.Transform, 0, 0).GameObject.AddComponent<UIParticleEmitter>(), 260f, 30f, 10f);
-        efx.particles.Emitter.StartColor = ui.Accent;
+        efx.particles.Emitter.StartColor = style.Accent;
         return template;
     }
 
@@ -150,7 +151,43 @@ public static class EffectTemplates
     }
 
     internal static RectTransform Centered(string name, Transform parent, float width, float height) =>
-        Centered(GalleryBuilder.Element(name, parent), width, height);
+        Centered(Element(name, parent), width, height);
+
+    internal static RectTransform Element(string name, Transform parent)
+    {
+        var rt = new GameObject(name).AddComponent<RectTransform>();
+        rt.SetParent(parent);
+        return rt;
+    }
+
+    /// <summary>Stretches an element over its parent, less an inset on every side.</summary>
+    internal static RectTransform Fill(RectTransform rt, float inset = 0)
+    {
+        rt.Stretch();
+        rt.OffsetMin = new Vector2(inset, inset);
+        rt.OffsetMax = new Vector2(-inset, -inset);
+        return rt;
+    }
+
+    internal static Image Panel(Transform parent, string name, EffectStyle style)
+    {
+        var image = Element(name, parent).GameObject.AddComponent<Image>();
+        image.Sprite = style.Panel;
+        image.Type = style.Panel is { HasBorder: true } ? ImageType.Sliced : ImageType.Simple;
+        image.Color = style.PanelTint;
+        image.RaycastTarget = false;
+        return image;
+    }
+
+    internal static Text Label(Transform parent, string name, int size, Color color, TextAnchor alignment = TextAnchor.MiddleCenter)
+    {
+        var text = Element(name, parent).GameObject.AddComponent<Text>();
+        text.FontSize = size;
+        text.Color = color;
+        text.Alignment = alignment;
+        text.RaycastTarget = false;
+        return text;
+    }
 
     internal static RectTransform Centered(RectTransform rt, float width, float height)
     {

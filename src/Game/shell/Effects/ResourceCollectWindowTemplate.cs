@@ -1,6 +1,4 @@
 using System.Numerics;
-using Framework;
-using Framework.Gallery;
 using Motorsmith.Engine;
 
 namespace GameLogic;
@@ -18,15 +16,14 @@ internal static class ResourceCollectWindowTemplate
         ("Diamond", "diamond_1"),
     ];
 
-    public static GameObject Build()
+    public static GameObject Build(EffectStyle style)
     {
-        var ui = GalleryBuilder.FromTheme();
         var template = GameObject.CreateTemplate(nameof(ResourceCollectWindow));
-        GalleryBuilder.Fill(template.AddComponent<RectTransform>());
+        EffectTemplates.Fill(template.AddComponent<RectTransform>());
         template.AddComponent<CanvasGroup>().BlocksRaycasts = false;
         var window = template.AddComponent<ResourceCollectWindow>();
 
-        var bar = ui.Image(template.Transform, "Bar", ui.Sprites.Pill, ui.Ink);
+        var bar = EffectTemplates.Panel(template.Transform, "Bar", style);
         bar.RectTransform.AnchorMin = new Vector2(0.5f, 1);
         bar.RectTransform.AnchorMax = new Vector2(0.5f, 1);
         bar.RectTransform.Pivot = new Vector2(0.5f, 1);
@@ -38,13 +35,15 @@ internal static class ResourceCollectWindowTemplate
         for (int i = 0; i < Counters.Length; i++)
         {
             var (name, art) = Counters[i];
-            var icon = ui.Image(bar.Transform, name + "Icon", Art(art, ui.Sprites.Circle), Color.White, ImageType.Simple);
+            var icon = EffectTemplates.Element(name + "Icon", bar.Transform).GameObject.AddComponent<Image>();
+            icon.Sprite = style.Art(art);
             icon.PreserveAspect = true;
-            GalleryBuilder.Place(icon.RectTransform, 40 + (i * 290), 15, 80, 80);
+            icon.RaycastTarget = false;
+            icon.RectTransform.SetTopLeft(40 + (i * 290), 15, 80, 80);
             window.resourceImgs.Add(icon);
 
-            texts[i] = GalleryBuilder.Label(bar.Transform, name + "Text", "0", 44, ui.OnDark);
-            GalleryBuilder.Place(texts[i].RectTransform, 130 + (i * 290), 15, 170, 80);
+            texts[i] = EffectTemplates.Label(bar.Transform, name + "Text", 44, style.Ink, TextAnchor.MiddleLeft);
+            texts[i].RectTransform.SetTopLeft(130 + (i * 290), 15, 170, 80);
 
             streams[i] = EffectTemplates.Stream(template.Transform, name + "Particles", lifetime: 1.1f);
             streams[i].Emitter.Duration = ParticleEfxUtility.StreamSeconds;
@@ -56,8 +55,4 @@ internal static class ResourceCollectWindowTemplate
         (window.energyParticleImg, window.coinParticleImg, window.diamondParticleImg) = (streams[0], streams[1], streams[2]);
         return template;
     }
-
-    /// <summary>The package's art when there is a package; galleries without one draw the fallback.</summary>
-    internal static Sprite Art(string artName, Sprite fallback) =>
-        GameEntry.ResourceModule is { } resources && resources.Sprites.Contains(artName) ? resources.GetSprite(artName) : fallback;
 }

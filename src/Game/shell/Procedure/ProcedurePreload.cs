@@ -36,7 +36,7 @@ public sealed class ProcedurePreload : ProcedureBase
     public async Task InitAllConfig()
     {
         await DataTableHelper.Instance.Init();
-        LocalizationHelper.InitTable();
+        LocalizationHelper.Instance.InitTable();
         DataManager.Instance.Init();
         DataManager.Instance.InitPlayerData();
         UserDataManager.Instance.Init();

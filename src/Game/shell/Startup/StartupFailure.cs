@@ -9,10 +9,16 @@ namespace GameLogic;
 /// </summary>
 public static class StartupFailure
 {
-    private static readonly List<string> _recoveries = new();
+    private static readonly WorldLocal<State> Local = new(static () => new State());
+
+    private static List<string> _recoveries => Local.Value.Recoveries;
 
     /// <summary>The stage that stopped start-up and why; null while it goes on.</summary>
-    public static string? Reason { get; private set; }
+    public static string? Reason
+    {
+        get => Local.Value.Reason;
+        private set => Local.Value.Reason = value;
+    }
 
     /// <summary>Damaged data that start-up kept aside and replaced, for the player to be told.</summary>
     public static IReadOnlyList<string> Recoveries => _recoveries;
@@ -52,5 +58,12 @@ public static class StartupFailure
     {
         Reason = null;
         _recoveries.Clear();
+    }
+
+    // The start-up of one world's run.
+    private sealed class State
+    {
+        public readonly List<string> Recoveries = new();
+        public string? Reason;
     }
 }

@@ -210,20 +210,15 @@ public class NetworkModuleTests
     {
         using var world = new NetworkWorld();
         using var server = new LocalHttpServer((ctx, _) => ServeRange(ctx, Content));
-        var logged = new List<LogEntry>();
-        void Listen(LogEntry e) => logged.Add(e);
-        EngineLog.MessageLogged += Listen;
         var entriesBefore = Directory.GetFileSystemEntries(world.Host.DataFolder);
         DownloadCalls calls;
-        try
+        IReadOnlyList<LogEntry> logged;
+        using (var log = new LogCapture())
         {
             calls = world.Download(server.UrlOf("file"), fileName);
             Assert.Equal(0, calls.Errors);
             world.Host.Step();
-        }
-        finally
-        {
-            EngineLog.MessageLogged -= Listen;
+            logged = log.Entries;
         }
 
         Assert.Equal(1, calls.Errors);

@@ -9,7 +9,6 @@ public sealed class NetworkWorld : IDisposable
 {
     public NetworkWorld(double frameSeconds = 1.0 / 60)
     {
-        ModuleSystem.ShutdownModules();
         Host = new HeadlessHost(frameSeconds: frameSeconds);
         Module = new GameObject("Network").AddComponent<NetworkModule>();
         Module.Initialize();

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Motorsmith.Engine;
 
-namespace Framework.Gallery;
+namespace Dev;
 
 /// <summary>
 /// The scene "ui-gallery": every UI widget on one portrait screen, and text in the game's five

@@ -2,7 +2,7 @@ using System.Numerics;
 using GameLogic;
 using Motorsmith.Engine;
 
-namespace Framework.Gallery;
+namespace Dev;
 
 /// <summary>Plays the gallery's effects row on a loop, staggered so that a still frame catches each in flight.</summary>
 internal sealed class GalleryEffectsLoop : Behaviour

@@ -1,13 +1,16 @@
 using System.Numerics;
+using Framework;
 using Framework.UIModule;
+using GameLogic;
 using Motorsmith.Engine;
 
-namespace Framework.Gallery;
+namespace Dev;
 
 /// <summary>
 /// The scene "window-gallery": the window manager with two windows on different layers — a
-/// settings card on the default layer and a confirmation on the highest, fading in over it —
-/// for checking windows by eye and by screenshot (<c>--scene window-gallery</c>).
+/// settings card on the default layer and a confirmation on the highest, fading in over it — and
+/// the game's language list over the card, in English and, two seconds in, in Japanese, for
+/// checking windows by eye and by screenshot (<c>--scene window-gallery</c>).
 /// </summary>
 public static class WindowGalleryScene
 {
@@ -16,22 +19,72 @@ public static class WindowGalleryScene
     public static void Register()
     {
         SceneManager.Register(Name, Build);
-        Resources.Register(UIModule.UIModule.ResourcePathPre + nameof(GallerySettingsWindow), () => GallerySettingsWindow.Template(GalleryBuilder.FromTheme()));
-        Resources.Register(UIModule.UIModule.ResourcePathPre + nameof(GalleryConfirmWindow), () => GalleryConfirmWindow.Template(GalleryBuilder.FromTheme()));
+        LanguageSettingWindow.Register();
+        Resources.Register(Framework.UIModule.UIModule.ResourcePathPre + nameof(GallerySettingsWindow), () => GallerySettingsWindow.Template(GalleryBuilder.FromTheme()));
+        Resources.Register(Framework.UIModule.UIModule.ResourcePathPre + nameof(GalleryConfirmWindow), () => GalleryConfirmWindow.Template(GalleryBuilder.FromTheme()));
     }
 
     private static void Build(Scene scene)
     {
         Screen.ClearColor = Color.FromHex("#0E131C");
         var boot = new GameObject("Windows");
-        boot.AddComponent<UIModule.UIModule>();
+        boot.AddComponent<Framework.UIModule.UIModule>();
+        boot.AddComponent<ObjectPoolModule>();
+        boot.AddComponent<ResourceModule>();
+        ModuleSystem.InitializeModules();
+        EventInterfaceHelper.Init();
         boot.AddComponent<WindowGalleryDirector>();
     }
 
-    /// <summary>Opens the settings card, then the confirmation with a slow fade, and loops the fade.</summary>
+    /// <summary>Opens the settings card, then the confirmation with a slow fade, and loops the fade; then the language list from the package.</summary>
     private sealed class WindowGalleryDirector : Behaviour
     {
+        private const float SwitchSeconds = 2f;
+
         protected override void Start()
+        {
+            ShowCards();
+            MainThread.Run(ShowLanguages, "Window gallery languages");
+        }
+
+        private static async Task ShowLanguages()
+        {
+            var resources = ModuleSystem.GetModule<IResourceModule>()!;
+            var setUp = await resources.InitPackage();
+            if (setUp is not { Status: OperationStatus.Succeed })
+            {
+                EngineLog.Error("The language list needs the asset package, which did not set up.");
+                return;
+            }
+
+            var texts = LocalizationHelper.Instance;
+            texts.curLanguage = LanguageCode.en_US;
+            KeepPlayersLanguage(texts.InitTable);
+            ModuleSystem.GetModule<IUIModule>()!.ShowUI<LanguageSettingWindow>();
+            await MainThread.Delay(SwitchSeconds);
+            var japanese = ModuleSystem.GetModule<IUIModule>()!.GetUIWindow<LanguageSettingWindow>(false)?.contentTrans?.Children[(int)LanguageCode.ja_JP - 1];
+            KeepPlayersLanguage(() => japanese?.GameObject.GetComponent<LanguageCell>()?.Select());
+        }
+
+        // Choosing a language stores it; the gallery's choices must not become the player's.
+        private static void KeepPlayersLanguage(Action choose)
+        {
+            bool had = Preferences.HasKey(LocalizationHelper.PreferenceKey);
+            int stored = Preferences.GetInt(LocalizationHelper.PreferenceKey);
+            choose();
+            if (had)
+            {
+                Preferences.SetInt(LocalizationHelper.PreferenceKey, stored);
+            }
+            else
+            {
+                Preferences.DeleteKey(LocalizationHelper.PreferenceKey);
+            }
+
+            Preferences.Save();
+        }
+
+        private static void ShowCards()
         {
             var ui = ModuleSystem.GetModule<IUIModule>()!;
             ui.ShowUIFromResource<GallerySettingsWindow>();

@@ -2,7 +2,7 @@ using System.Numerics;
 using GameLogic;
 using Motorsmith.Engine;
 
-namespace Framework.Gallery;
+namespace Dev;
 
 /// <summary>
 /// The UI gallery's effects row, played over and over: a refused press with its floating hint, a
@@ -39,7 +39,7 @@ internal static class GalleryEffectsRow
         (loop.row, loop.locked, loop.source, loop.counter, loop.count, loop.item) = (row.RectTransform, Centre(locked), Centre(source), Centre(counter), count, Centre(item));
         loop.merge = item.GameObject.AddComponent<MergeEffect>();
 
-        EffectTemplates.FillPool(SignUtility.HintTemplate, EffectTemplates.BuildHint, 3, go => go.Transform.LocalScale = new Vector3(0.6f, 0.6f, 1));
+        EffectTemplates.FillPool(SignUtility.HintTemplate, () => EffectTemplates.BuildHint(new EffectStyle(ui.Sprites.Pill, ui.Ink, ui.OnDark, ui.Accent, ui.Sprites.Circle)), 3, go => go.Transform.LocalScale = new Vector3(0.6f, 0.6f, 1));
         EffectTemplates.FillPool(ParticleEfxUtility.ContainerTemplate, EffectTemplates.BuildParticleContainer, 3, go =>
         {
             var e = go.GetComponent<ParticleEfx>()!.particleImage!.Emitter;
