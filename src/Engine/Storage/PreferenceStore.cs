@@ -190,24 +190,11 @@ public sealed class PreferenceStore
     {
         try
         {
-            return $"it was kept as '{SetAside(path)}'";
+            return $"it was kept as '{DamagedFile.SetAside(path)}'";
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             return $"it could not be set aside ({e.Message})";
         }
-    }
-
-    private static string SetAside(string path)
-    {
-        string stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        string aside = $"{path}.corrupt-{stamp}";
-        for (int n = 1; File.Exists(aside); n++)
-        {
-            aside = $"{path}.corrupt-{stamp}-{n}";
-        }
-
-        File.Move(path, aside);
-        return aside;
     }
 }

@@ -31,6 +31,7 @@ public static class MainScene
         RestartMask.Register();
         LanguageSettingWindow.Register();
         PeriodicManager.Register();
+        EffectTemplates.Register();
     }
 
     private static void Build(Scene scene)
