@@ -83,7 +83,6 @@ public class ItemBase : Behaviour
             var target = new Vector3(cell.X, cell.Y, Transform.Position.Z);
             if (itemMoveState == ItemMoveState.Moving)
             {
-                Motorsmith.Engine.Tween.KillTweensOf(Transform);
                 Transform.TweenMove(target, tweenMoveInterval).SetEase(Motorsmith.Engine.Tween.DefaultEase).OnComplete(Arrived);
             }
             else
