@@ -43,6 +43,21 @@ public static class ItemUtility
         return item;
     }
 
+    /// <summary>The extra coin of a merge: with chance <paramref name="extraCoinProbability"/> a coin flies from the start into the empty cell nearest the target.</summary>
+    public static void GenerateExtraCoinItem(float extraCoinProbability, Grid grid, Vector3 startPos, bool isMoving, bool isScaleChange)
+    {
+        ArgumentNullException.ThrowIfNull(grid);
+        if (ItemManager.Instance.random.NextSingle() > extraCoinProbability)
+        {
+            return;
+        }
+
+        if (GridManager.Instance.GetNearByEmptyGrid(grid) is { } cell && Row(ItemRules.CoinItemId) is { } coin)
+        {
+            GenerateItem(coin, cell, startPos, isMoving, isScaleChange);
+        }
+    }
+
     /// <summary>Writes the item's slot by its cell and saves.</summary>
     public static void SetItemInfoInSaveModel(ItemBase item)
     {

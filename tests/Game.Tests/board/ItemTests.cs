@@ -182,6 +182,28 @@ public class ItemTests
         Assert.Equal(1f, item.Transform.LocalScale.X);
     }
 
+    /// <summary>Draws that a test scripts, in order.</summary>
+    private sealed class ScriptedRandom(params float[] draws) : Random
+    {
+        private int _next;
+
+        public override float NextSingle() => draws[_next++];
+    }
+
+    [Theory]
+    [InlineData(0.15f, 0.15f, true)]
+    [InlineData(0.15f, 0.16f, false)]
+    [InlineData(0.25f, 0f, true)]
+    public void The_extra_coin_lands_next_to_the_target_when_the_draw_is_within_the_chance(float chance, float draw, bool coin)
+    {
+        using var world = Started();
+        ItemManager.Instance.random = new ScriptedRandom(draw);
+
+        ItemUtility.GenerateExtraCoinItem(chance, Cell(3, 4), Cell(3, 4).Transform.Position, true, true);
+
+        Assert.Equal(coin ? ItemRules.CoinItemId : 0, Board.ItemData[Cell(3, 3).gridIndex].Id); // the first of the cells one step away, in scan order
+    }
+
     [Fact]
     public void Spawning_an_id_the_item_table_lacks_logs_and_gives_none()
     {
