@@ -3,7 +3,7 @@ using Motorsmith.Engine;
 namespace Motorsmith.Bench;
 
 /// <summary>
-/// Benchmarks of the game's own code. Usage: Motorsmith.Game.Bench [events [SENDS] | save | pools [PAIRS] | frame [FRAMES] | atlas | all].
+/// Benchmarks of the game's own code. Usage: Motorsmith.Game.Bench [events [SENDS] | save | pools [PAIRS] | frame [FRAMES] | atlas | board [PULSES] | all].
 /// Exits with 1 when a benchmark's own check fails (an event send or a pool take and push that allocates).
 /// </summary>
 public static class Program
@@ -27,6 +27,9 @@ public static class Program
             case "pools":
                 ok = PoolBenchmark.Run(args.Length > 1 ? int.Parse(args[1]) : 1_000_000);
                 break;
+            case "board":
+                BoardBenchmark.Run(args.Length > 1 ? int.Parse(args[1]) : 40);
+                break;
             case "frame":
                 FrameBenchmark.Run(args.Length > 1 ? int.Parse(args[1]) : 1000);
                 break;
@@ -37,7 +40,7 @@ public static class Program
                 FrameBenchmark.Run(1000);
                 break;
             default:
-                Console.Error.WriteLine($"Unknown benchmark '{which}'. Known: events, save, pools, frame, atlas, all");
+                Console.Error.WriteLine($"Unknown benchmark '{which}'. Known: events, save, pools, frame, atlas, board, all");
                 return 2;
         }
 
