@@ -17,6 +17,9 @@ public static class GameScene
 
     private const float TileSize = 0.96f;
 
+    // Covers carry a soft margin; drawn a little larger they hide the whole item under them.
+    private const float CoverSize = 1.04f;
+
     public static void Register()
     {
         CodeAssets.RegisterTemplate(Location, BuildTemplate);
@@ -76,7 +79,7 @@ public static class GameScene
     {
         var go = Child(parent, $"Grid {at.x},{at.y}");
         go.Transform.LocalPosition = position;
-        var cover = Renderer(go, Grid.CoverOrder);
+        var cover = Renderer(go, Grid.CoverOrder, CoverSize);
         var back = Renderer(Child(go.Transform, "Back"), Grid.TileOrder);
         var fill = Renderer(Child(go.Transform, "Fill"), Grid.CoverOrder);
         go.AddComponent<BoxCollider2D>().Size = new Vector2(1);
@@ -96,10 +99,10 @@ public static class GameScene
         return grid;
     }
 
-    private static SpriteRenderer Renderer(GameObject go, int order)
+    private static SpriteRenderer Renderer(GameObject go, int order, float size = TileSize)
     {
         var renderer = go.AddComponent<SpriteRenderer>();
-        renderer.Size = new Vector2(TileSize);
+        renderer.Size = new Vector2(size);
         renderer.SortingOrder = order;
         return renderer;
     }
