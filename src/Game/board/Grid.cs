@@ -31,6 +31,9 @@ public sealed class Grid : Behaviour
     public const int CoverOrder = 2;
     public const int MovingOrder = 3;
 
+    // No picture has this name: the catalog answers with its placeholder.
+    private const string MissingCover = "no_cover";
+
     // The overlay lets the locked item show through.
     private static readonly Color LockFilledTint = new(255, 255, 255, 110);
 
@@ -122,7 +125,7 @@ public sealed class Grid : Behaviour
         if (lockedSprite == null)
         {
             EngineLog.Warning($"Cell {gridIndex} has no cover sprites; a locked cell shows a placeholder.");
-            lockedSprite = GameEntry.ResourceModule?.GetSprite(string.Empty);
+            lockedSprite = GameEntry.ResourceModule?.GetSprite(MissingCover);
         }
 
         SetState(_gridState);

@@ -100,6 +100,22 @@ public class GridManagerTests
     }
 
     [Fact]
+    public void A_cell_without_covers_says_so_and_draws_a_placeholder_when_locked()
+    {
+        using var world = Started();
+        var layout = BoardLayout.Parse("""
+            {"columns": 1, "rows": 1, "sprites": {"covers": []}, "cells": [[{"state": "Locked", "item": 10101}]]}
+            """u8.ToArray());
+        using var log = new Motorsmith.Tests.LogCapture();
+
+        var cell = GameObject.Instantiate(GameScene.Build(layout, GameEntry.ResourceModule!.GetSprite)).GetComponentInChildren<Grid>()!;
+
+        Assert.Contains(log.Problems, e => e.Message.Contains("no cover sprites", StringComparison.Ordinal));
+        Assert.NotNull(cell.lockedSprite);
+        Assert.Same(cell.lockedSprite, cell.spriteRenderer!.Sprite);
+    }
+
+    [Fact]
     public void A_shop_reward_goes_to_the_pending_queue_as_one_item()
     {
         using var world = Started();
