@@ -126,8 +126,6 @@ internal static class BoardBenchmark
 
     private static HeadlessHost Boot(string folder, IGraphicsBackend renderer)
     {
-        ModuleSystem.ShutdownModules();
-        SaveModule.ForgetLoadedModels();
         var host = new HeadlessHost(folder, renderer: renderer) { FrameSeconds = 1.0 / 60 };
         MainScene.Register();
         SceneManager.LoadSceneAsync(MainScene.Name);

@@ -3,8 +3,8 @@ using Motorsmith.Engine;
 namespace Motorsmith.Bench;
 
 /// <summary>
-/// Benchmarks of the game's own code. Usage: Motorsmith.Game.Bench [events [SENDS] | save | pools [PAIRS] | frame [FRAMES] | atlas | board [PULSES] | all].
-/// Exits with 1 when a benchmark's own check fails (an event send or a pool take and push that allocates).
+/// Benchmarks of the game's own code. Usage: Motorsmith.Game.Bench [events [SENDS] | save | pools [PAIRS] | frame [FRAMES] | effects [SECONDS] | atlas | texts | board [PULSES] | all].
+/// Exits with 1 when a benchmark's own check fails (an event send, a pool take and push or a text lookup that allocates).
 /// </summary>
 public static class Program
 {
@@ -30,6 +30,12 @@ public static class Program
             case "board":
                 BoardBenchmark.Run(args.Length > 1 ? int.Parse(args[1]) : 40);
                 break;
+            case "effects":
+                EffectsBenchmark.Run(args.Length > 1 ? int.Parse(args[1]) : 60);
+                break;
+            case "texts":
+                ok = LocalizationBenchmark.Run(lookups: 10_000_000, changes: 2_000);
+                break;
             case "frame":
                 FrameBenchmark.Run(args.Length > 1 ? int.Parse(args[1]) : 1000);
                 break;
@@ -38,9 +44,10 @@ public static class Program
                 SaveBenchmark.Run(saves: 500);
                 ok &= PoolBenchmark.Run(1_000_000);
                 FrameBenchmark.Run(1000);
+                ok &= LocalizationBenchmark.Run(lookups: 10_000_000, changes: 2_000);
                 break;
             default:
-                Console.Error.WriteLine($"Unknown benchmark '{which}'. Known: events, save, pools, frame, atlas, board, all");
+                Console.Error.WriteLine($"Unknown benchmark '{which}'. Known: events, save, pools, frame, effects, atlas, texts, board, all");
                 return 2;
         }
 

@@ -195,17 +195,33 @@ internal sealed class RaylibRenderer : IGraphicsBackend, IDisposable
     }
 
     /// <summary>Writes what has been drawn so far this frame as a PNG.</summary>
-    public bool SaveScreenshot(string path)
+    public bool SaveScreenshot(string path, out string error)
     {
-        string full = Path.GetFullPath(path);
-        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        error = string.Empty;
+        string full;
+        try
+        {
+            full = Path.GetFullPath(path);
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            error = e.Message;
+            return false;
+        }
 
         // Raylib batches draw calls until the frame ends; flush them so the picture has them.
         Rlgl.DrawRenderBatchActive();
         var image = RL.LoadImageFromScreen();
         try
         {
-            return RL.ExportImage(image, full);
+            if (!RL.ExportImage(image, full))
+            {
+                error = Directory.Exists(full) ? "a folder has that name" : "the file cannot be created there";
+                return false;
+            }
+
+            return true;
         }
         finally
         {

@@ -6,7 +6,8 @@ namespace Motorsmith.Tools.PackageBaker;
 /// Packs content/ into the asset package: one bundle per top-level folder, each file an asset
 /// located by its name without extension and tagged with its folder, then the built-in file
 /// manifest. Notes (*.md) are skipped; the configuration tables and texts belong to the table
-/// baker, whose baked table assets join the package as the bundle "tables".
+/// baker, whose baked table assets join the package as the bundle "tables". The folder "builtin"
+/// is no bundle: it is copied as it stands into the built-in resources beside the program.
 /// </summary>
 public static class ContentPackager
 {
@@ -21,6 +22,9 @@ public static class ContentPackager
 
     /// <summary>Folders of content/ that another baker turns into assets.</summary>
     public static readonly IReadOnlySet<string> BakedElsewhere = new HashSet<string>(StringComparer.Ordinal) { "tables", "texts" };
+
+    /// <summary>The folder of content/ whose files are all built-in resources, at the same relative paths under Resources/.</summary>
+    public const string BuiltinFolder = "builtin";
 
     /// <summary>Folders whose pictures are packed into atlas pages (<see cref="AtlasPacker"/>) instead of shipping one image each.</summary>
     public static readonly IReadOnlySet<string> SpriteFolders = new HashSet<string>(StringComparer.Ordinal) { "sprites" };
@@ -48,7 +52,7 @@ public static class ContentPackager
             foreach (string folder in Directory.GetDirectories(contentRoot).Order(StringComparer.Ordinal))
             {
                 string bundleName = Path.GetFileName(folder);
-                if (BakedElsewhere.Contains(bundleName))
+                if (BakedElsewhere.Contains(bundleName) || bundleName == BuiltinFolder)
                 {
                     continue;
                 }
@@ -67,14 +71,37 @@ public static class ContentPackager
             }
         }
 
-        Directory.CreateDirectory(Path.Combine(outputRoot, ResourcesFolder));
+        string resources = Path.Combine(outputRoot, ResourcesFolder);
+        Directory.CreateDirectory(resources);
         foreach (string builtIn in BuiltInFiles.Where(f => File.Exists(Path.Combine(contentRoot, f))))
         {
-            File.Copy(Path.Combine(contentRoot, builtIn), Path.Combine(outputRoot, ResourcesFolder, Path.GetFileName(builtIn)), overwrite: true);
+            Ship(Path.Combine(contentRoot, builtIn), Path.Combine(resources, Path.GetFileName(builtIn)));
         }
 
         var elements = PackageWriter.Write(Path.Combine(outputRoot, StreamingAssetsFolder), packageName, bundles);
         PackageWriter.WriteBuildinManifest(Path.Combine(outputRoot, ResourcesFolder), elements);
+        string builtinFolder = Path.Combine(contentRoot, BuiltinFolder);
+        if (Directory.Exists(builtinFolder))
+        {
+            foreach (string file in Directory.GetFiles(builtinFolder, "*", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
+            {
+                if (!Path.GetExtension(file).Equals(".md", StringComparison.OrdinalIgnoreCase))
+                {
+                    Ship(file, Path.Combine(resources, Path.GetRelativePath(builtinFolder, file)));
+                }
+            }
+        }
+    }
+
+    /// <summary>Copies a built-in file into place, leaving an unchanged one alone.</summary>
+    private static void Ship(string source, string target)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+        byte[] bytes = File.ReadAllBytes(source);
+        if (!File.Exists(target) || !File.ReadAllBytes(target).AsSpan().SequenceEqual(bytes))
+        {
+            File.WriteAllBytes(target, bytes);
+        }
     }
 
     private static List<BundleSource> Collect(string contentRoot, string folder, string tag, string pattern = "*")

@@ -35,13 +35,14 @@ public abstract class EngineHost : IDisposable
 
     protected EngineHost(HostOptions options)
     {
-        World = World.Reset();
+        World = new World();
+        World.MakeCurrent();
         string dataFolder = options.DataFolder ?? DataFolder.DefaultPath();
         Directory.CreateDirectory(dataFolder);
         World.App.DataPath = Path.GetFullPath(dataFolder);
         World.Preferences = PreferenceStore.Open(World.App.DataPath);
         World.Graphics = options.Renderer ?? new NullRenderer();
-        Engine.Clock.Current = options.Clock ?? new SystemClock();
+        World.Clock = options.Clock ?? new SystemClock();
         EngineSystem.Install(new InputSystem(options.Input ?? new SimulatedInput()));
         EngineSystem.Install(new TweenSystem());
         EngineSystem.Install(new AudioSystem(new SilentAudioBackend()));
@@ -58,7 +59,10 @@ public abstract class EngineHost : IDisposable
 
     public int FrameCount => World.Time.FrameCount;
 
-    /// <summary>Runs one frame with the given unscaled frame time.</summary>
+    /// <summary>
+    /// Runs one frame with the given unscaled frame time. The world stays current in the calling
+    /// flow afterwards, so a test that runs frames reaches this host's state between them too.
+    /// </summary>
     protected void RunFrame(double unscaledDelta, PlatformState platform, Action? beforePresent = null)
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
@@ -66,7 +70,11 @@ public abstract class EngineHost : IDisposable
     }
 
     /// <summary>Raises quit (once): quit hooks, then the preferences and every waiting file are written.</summary>
-    public void RaiseQuit() => FrameLoop.RaiseQuit(World);
+    public void RaiseQuit()
+    {
+        World.MakeCurrent();
+        FrameLoop.RaiseQuit(World);
+    }
 
     public virtual void Dispose()
     {

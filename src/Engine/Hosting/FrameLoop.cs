@@ -20,6 +20,7 @@ internal static class FrameLoop
 {
     public static void Run(World world, double unscaledDelta, PlatformState platform, Action? beforePresent = null)
     {
+        world.MakeCurrent();
         var previousContext = SynchronizationContext.Current;
         world.Tasks.MainThreadId = Environment.CurrentManagedThreadId;
         SynchronizationContext.SetSynchronizationContext(world.Tasks.Context);

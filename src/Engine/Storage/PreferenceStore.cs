@@ -128,21 +128,8 @@ public sealed class PreferenceStore
         catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or IOException)
         {
             _values.Clear();
-            string aside = SetAside(FilePath);
+            string aside = DamagedFile.SetAside(FilePath);
             EngineLog.Error($"Preferences file '{FilePath}' could not be read ({e.Message}); it was kept as '{aside}' and the game starts with empty preferences.");
         }
-    }
-
-    private static string SetAside(string path)
-    {
-        string stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        string aside = $"{path}.corrupt-{stamp}";
-        for (int n = 1; File.Exists(aside); n++)
-        {
-            aside = $"{path}.corrupt-{stamp}-{n}";
-        }
-
-        File.Move(path, aside);
-        return aside;
     }
 }

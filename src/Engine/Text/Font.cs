@@ -12,8 +12,6 @@ public sealed class Font
     /// <summary>Where the UI font is shipped, relative to the program's folder.</summary>
     public const string DefaultRelativePath = "content/fonts/WenQuanYiMicroHei.ttf";
 
-    private static (object World, Font Font)? _default;
-
     public Font(string name, IFontFace face)
     {
         Name = name;
@@ -30,14 +28,7 @@ public sealed class Font
         get
         {
             var world = World.Current;
-            if (_default is { } cached && ReferenceEquals(cached.World, world))
-            {
-                return cached.Font;
-            }
-
-            var font = world.Graphics.LoadFont(Path.Combine(AppContext.BaseDirectory, DefaultRelativePath));
-            _default = (world, font);
-            return font;
+            return world.DefaultFont ??= world.Graphics.LoadFont(Path.Combine(AppContext.BaseDirectory, DefaultRelativePath));
         }
     }
 

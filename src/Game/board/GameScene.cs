@@ -5,8 +5,9 @@ using Motorsmith.Engine;
 namespace GameLogic;
 
 /// <summary>
-/// The board scene, served as the template "GameScene": the board camera, the cells laid out from
-/// the board layout under <see cref="GridManager"/>, and <see cref="ItemManager"/>, the items' parent.
+/// The board scene, served as the template "GameScene": the screen-shape detector, the board
+/// camera, the cells laid out from the board layout under <see cref="GridManager"/>, and
+/// <see cref="ItemManager"/>, the items' parent.
 /// </summary>
 public static class GameScene
 {
@@ -40,6 +41,7 @@ public static class GameScene
         ArgumentNullException.ThrowIfNull(layout);
         ArgumentNullException.ThrowIfNull(sprite);
         var root = GameObject.CreateTemplate(Location);
+        root.AddComponent<DeviceDetector>();
 
         var cameraObject = Child(root.Transform, "Board Camera");
         cameraObject.Tag = Camera.MainCameraTag;

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Cfg;
 using Framework;
 using Motorsmith.Engine;
@@ -109,9 +108,7 @@ public sealed class GridManager : Singleton<GridManager>
 
         if (best == null)
         {
-            var ui = GameEntry.UIModule;
-            var point = PositionConvert.WorldPointToUILocalPoint(ui?.UIRootRect, grid.Transform.Position);
-            SignUtility.SignAnimationShow("boardFull", new Vector3(point, 0), new Vector3(0, 100, 0), ui?.UIRoot, true);
+            SignUtility.ShowRefused("boardFull", grid.Transform);
         }
 
         return best;

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using Framework.Gallery;
 using Motorsmith.Engine;
 
 namespace Dev;

@@ -1,9 +1,8 @@
 using Cfg;
 using Framework;
-using Framework.Gallery;
 using Motorsmith.Engine;
 
-namespace Motorsmith.Dev;
+namespace Dev;
 
 /// <summary>Lays the art sheet out on a portrait canvas, in the theme's colours and slices.</summary>
 internal sealed class ArtSheetLayout(Theme theme, SpriteCatalog sprites)

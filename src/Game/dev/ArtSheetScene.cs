@@ -3,7 +3,7 @@ using Framework;
 using GameData;
 using Motorsmith.Engine;
 
-namespace Motorsmith.Dev;
+namespace Dev;
 
 /// <summary>
 /// The scene "art-sheet": every item family of the item table in rows by chain and level with

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Framework.Gallery;
 using Motorsmith.Engine;
 
 namespace Dev;

@@ -31,11 +31,11 @@ public class GridManagerTests
     {
         using var world = Started();
         OnlyEmpty();
-        using var log = new Motorsmith.Tests.LogCapture();
 
         Assert.Null(Grids.GetNearByEmptyGrid(Cell(2, 2)));
-        Assert.Null(Grids.GetEmptyGrid());
-        Assert.Single(log.Entries, e => e.Message.Contains("\"boardFull\"", StringComparison.Ordinal));
+        Assert.Null(Grids.GetEmptyGrid()); // no hint of its own
+
+        Assert.Single(GameEntry.UIModule!.UIRootRect.GameObject.GetComponentsInChildren<Hint>()); // the refused action's hint, placed by the hints' own rule
     }
 
     [Theory]

@@ -11,19 +11,13 @@ public class ProcedureTests : IDisposable
     public ProcedureTests()
     {
         StageJournal.Entries.Clear();
-        ModuleSystem.ShutdownModules();
         var boot = new GameObject("Boot");
         boot.SetActive(false); // set the scene data before the components wake
         boot.AddComponent<FsmModule>();
         _module = boot.AddComponent<ProcedureModule>();
     }
 
-    public void Dispose()
-    {
-        ModuleSystem.ShutdownModules();
-        GameLogic.StartupFailure.Clear();
-        _host.Dispose();
-    }
+    public void Dispose() => _host.Dispose();
 
     private void Boot(string entrance, params string[] names)
     {
@@ -57,7 +51,6 @@ public class ProcedureTests : IDisposable
     [InlineData(null, "Creating the start-up procedures: the entrance procedure 'Motorsmith.Game.Tests.framework.StageNotListed' is not among the procedures")]
     public void An_unknown_name_or_entrance_builds_no_machine_and_says_why_on_screen(string? badName, string message)
     {
-        GameLogic.StartupFailure.Clear();
         using var capture = new LogCapture();
         var logged = capture.Entries;
         if (badName != null)
@@ -83,7 +76,6 @@ public class ProcedureTests : IDisposable
     [InlineData(true)] // it fails in its update
     public void A_stage_that_fails_stops_start_up_on_screen_logged_once(bool inUpdate)
     {
-        GameLogic.StartupFailure.Clear();
         using var log = new LogCapture();
         StageBroken.InUpdate = inUpdate;
         Boot(Name<StageBroken>(), Name<StageBroken>());

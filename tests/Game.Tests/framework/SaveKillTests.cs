@@ -8,6 +8,7 @@ namespace Motorsmith.Game.Tests.framework;
 /// Kills a child process that saves in a loop at random moments, and checks after each kill that
 /// the save loads whole: the last save the child reported as written, or the one it was writing.
 /// </summary>
+[Collection(SerialCollection.Name)]
 public class SaveKillTests(ITestOutputHelper output)
 {
     private const int Chains = 8;

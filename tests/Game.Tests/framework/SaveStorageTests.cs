@@ -12,11 +12,7 @@ public class SaveStorageTests : IDisposable
 
     public SaveStorageTests() => Directory.CreateDirectory(_folder);
 
-    public void Dispose()
-    {
-        GameLogic.StartupFailure.Clear();
-        Directory.Delete(_folder, recursive: true);
-    }
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
 
     private static int Counter(byte[] blob) => BinaryPrimitives.ReadInt32LittleEndian(blob.AsSpan(8));
 
@@ -175,7 +171,6 @@ public class SaveStorageTests : IDisposable
     public void A_user_record_that_cannot_be_read_is_kept_aside_and_a_new_one_is_made()
     {
         File.WriteAllText(Path.Combine(_folder, PreferenceStore.FileName), """{ "UserData": { "string": "{ not json" } }""");
-        GameLogic.StartupFailure.Clear();
         using var world = new SaveWorld(_folder);
 
         Assert.NotEmpty(world.Save.UserInfo.Uuid);

@@ -12,17 +12,9 @@ public class StartupFailureTests : IDisposable
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "motorsmith-startup-" + Guid.NewGuid().ToString("N"));
 
-    public StartupFailureTests()
-    {
-        Directory.CreateDirectory(_folder);
-        StartupFailure.Clear();
-    }
+    public StartupFailureTests() => Directory.CreateDirectory(_folder);
 
-    public void Dispose()
-    {
-        StartupFailure.Clear();
-        Directory.Delete(_folder, recursive: true);
-    }
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
 
     private static ProcedureBase? Stage => ModuleSystem.GetModule<IProcedureModule>()?.CurrentProcedure;
 

@@ -53,6 +53,7 @@ public static class ContentReader
             content.ArtNames.UnionWith(Directory.GetFiles(sprites, "*.png", SearchOption.AllDirectories).Select(Path.GetFileNameWithoutExtension)!);
         }
 
+        content.Builtin = BuiltinTextReader.Read(contentRoot, content.ReadErrors);
         content.HasBoardFolder = Directory.Exists(Path.Combine(contentRoot, BoardFolder));
         string board = Path.Combine(contentRoot, BoardFile);
         if (File.Exists(board))

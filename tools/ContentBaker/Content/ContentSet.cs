@@ -10,6 +10,9 @@ public sealed class ContentSet
 
     public TextSet Texts { get; } = new();
 
+    /// <summary>The loading window's built-in texts; null when the file is missing or unreadable.</summary>
+    public BuiltinTexts? Builtin { get; set; }
+
     public List<ContentError> ReadErrors { get; } = new();
 
     /// <summary>The art names that have a picture: the PNGs of the sprite folder, by file name.</summary>

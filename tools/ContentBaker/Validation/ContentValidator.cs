@@ -19,6 +19,8 @@ public static class ContentValidator
         errors.AddRange(ItemReferenceCheck.Check(content));
         errors.AddRange(WeightCheck.Check(content));
         errors.AddRange(TextCheck.Check(content));
+        errors.AddRange(BuiltinTextCheck.Check(content.Builtin));
+        errors.AddRange(PlaceholderCheck.Check(content));
         errors.AddRange(ArtCheck.Check(content));
         errors.AddRange(Dates(content));
         errors.AddRange(Levels(content));

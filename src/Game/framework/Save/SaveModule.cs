@@ -15,8 +15,10 @@ public sealed class SaveModule : Module, ISaveModule
     public const string Suffix = ".bytes";
     public const string UserData = "UserData";
 
-    // One map for the whole process: the loaded messages outlive a restart of the boot scene.
-    private static readonly List<KeyValuePair<Type, IMessage>> _modelDic = new();
+    // One map per world: the loaded messages outlive a restart of the boot scene.
+    private static readonly WorldLocal<List<KeyValuePair<Type, IMessage>>> Models = new(static () => new List<KeyValuePair<Type, IMessage>>());
+
+    private static List<KeyValuePair<Type, IMessage>> _modelDic => Models.Value;
 
     private SaveFileIO? _saveFileIO;
     private int _saveCount;
@@ -163,9 +165,6 @@ public sealed class SaveModule : Module, ISaveModule
             throw;
         }
     }
-
-    /// <summary>Forgets every loaded message. The process-wide map otherwise lives as long as the process; tests start clean with this.</summary>
-    internal static void ForgetLoadedModels() => _modelDic.Clear();
 
     /// <summary>
     /// Loads T from the first stored copy that reads whole. Each damaged copy is kept aside and

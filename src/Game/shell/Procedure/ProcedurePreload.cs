@@ -36,7 +36,7 @@ public sealed class ProcedurePreload : ProcedureBase
     public async Task InitAllConfig()
     {
         await DataTableHelper.Instance.Init();
-        LocalizationHelper.InitTable();
+        LocalizationHelper.Instance.InitTable();
         _ = GameEntry.ResourceModule!.LoadGameObject(GameScene.Location) ?? throw new GameFrameworkException("The board scene could not be made.");
         DataManager.Instance.Init();
         DataManager.Instance.InitPlayerData();

@@ -9,10 +9,16 @@ namespace GameLogic;
 /// </summary>
 public static class StartupFailure
 {
-    private static readonly List<string> _recoveries = new();
+    private static readonly WorldLocal<State> Local = new(static () => new State());
+
+    private static List<string> _recoveries => Local.Value.Recoveries;
 
     /// <summary>The stage that stopped start-up and why; null while it goes on.</summary>
-    public static string? Reason { get; private set; }
+    public static string? Reason
+    {
+        get => Local.Value.Reason;
+        private set => Local.Value.Reason = value;
+    }
 
     /// <summary>Damaged data that start-up kept aside and replaced, for the player to be told.</summary>
     public static IReadOnlyList<string> Recoveries => _recoveries;
@@ -23,6 +29,11 @@ public static class StartupFailure
     /// </summary>
     public static void Report(string stage, Exception error)
     {
+        if (EndedByQuitting(stage, error.Message))
+        {
+            return;
+        }
+
         string reason = $"{stage}: {error.Message}";
         if (reason == Reason)
         {
@@ -36,8 +47,28 @@ public static class StartupFailure
     /// <summary>Stops start-up at the stage for a reason that is no exception.</summary>
     public static void Report(string stage, string reason)
     {
+        if (EndedByQuitting(stage, reason))
+        {
+            return;
+        }
+
         EngineLog.Error($"Start-up stopped at {stage}: {reason}");
         Reason ??= $"{stage}: {reason}";
+    }
+
+    /// <summary>
+    /// A stage cut short because the game quits (the window closed during start-up) has not failed:
+    /// what it waited for was taken down on purpose.
+    /// </summary>
+    private static bool EndedByQuitting(string stage, string reason)
+    {
+        if (!Application.IsQuitting && !Application.IsQuitRequested)
+        {
+            return false;
+        }
+
+        EngineLog.Debug($"Start-up ended at {stage} by quitting ({reason}).");
+        return true;
     }
 
     /// <summary>Start-up went on past damaged data; the text says what was kept and where.</summary>
@@ -52,5 +83,12 @@ public static class StartupFailure
     {
         Reason = null;
         _recoveries.Clear();
+    }
+
+    // The start-up of one world's run.
+    private sealed class State
+    {
+        public readonly List<string> Recoveries = new();
+        public string? Reason;
     }
 }

@@ -4,14 +4,10 @@ using Motorsmith.Engine;
 
 namespace Motorsmith.Game.Tests.framework.Event;
 
-public class EventDispatcherTests : IDisposable
+public class EventDispatcherTests
 {
     private readonly List<string> _calls = new();
     private readonly int _id = RuntimeId.ToRuntimeId("EventDispatcherTests.Id");
-
-    public EventDispatcherTests() => GameEvent.EventMgr.Clear();
-
-    public void Dispose() => GameEvent.EventMgr.Clear();
 
     [Fact]
     public void A_handler_added_during_a_send_runs_from_the_next_send_on()

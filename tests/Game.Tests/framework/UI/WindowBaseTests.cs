@@ -7,8 +7,6 @@ public class WindowBaseTests : IDisposable
 {
     private readonly HeadlessHost _host = new();
 
-    public WindowBaseTests() => JournalWindow.Journal.Clear();
-
     public void Dispose() => _host.Dispose();
 
     private static HudTestWindow MakeView()

@@ -1,7 +1,8 @@
 using Framework;
+using GameLogic;
 using Motorsmith.Engine;
 
-namespace Motorsmith.Game.Tests.framework;
+namespace Motorsmith.Game.Tests.shell;
 
 public class MainSceneTests
 {

@@ -1,7 +1,8 @@
+using Framework;
 using System.Numerics;
 using Motorsmith.Engine;
 
-namespace Framework.Gallery;
+namespace Dev;
 
 /// <summary>Makes the gallery's widgets out of the engine's UI parts, in the theme's colours.</summary>
 internal sealed class GalleryBuilder(GallerySprites sprites, Theme theme)

@@ -1,8 +1,9 @@
+using Framework;
 using System.Globalization;
 using System.Numerics;
 using Motorsmith.Engine;
 
-namespace Framework;
+namespace GameLogic;
 
 /// <summary>A title card shown until the game's own screens exist: name, a small car, a frame counter.</summary>
 public sealed class PlaceholderScreen : Drawable

@@ -1,7 +1,8 @@
+using Framework;
 using System.Numerics;
 using Motorsmith.Engine;
 
-namespace Framework.Gallery;
+namespace Dev;
 
 /// <summary>
 /// The gallery's art, drawn in code to the theme's corner radius and background: white shapes with
@@ -22,7 +23,7 @@ internal sealed class GallerySprites
         Shadow = Sprite.FromTexture(Make("shadow", 96, 96, (x, y) => Soft(RoundedBox(x, y, 48, 48, 28, 28, 18), 18)), Borders.All(46));
         Circle = Sprite.FromTexture(Make("circle", 96, 96, (x, y) => Fill(Vector2.Distance(new(x, y), new(48, 48)) - 46)));
         Ring = Sprite.FromTexture(Make("ring", 192, 192, (x, y) => Fill(MathF.Abs(Vector2.Distance(new(x, y), new(96, 96)) - 80) - 14)));
-        Check = Sprite.FromTexture(Make("check", 64, 64, (x, y) => Fill(MathF.Min(Segment(x, y, new(14, 33), new(27, 46)), Segment(x, y, new(27, 46), new(51, 18))) - 5)));
+        Check = GameLogic.TickMark.Create();
         Badge = Sprite.FromTexture(Make("badge", 128, 64, BadgePixel));
         Gradient = Sprite.FromTexture(Make("gradient", 4, 128, (_, y) => (Lerp(new(top.R, top.G, top.B), new(bottom.R, bottom.G, bottom.B), y / 127f), 1f)));
     }

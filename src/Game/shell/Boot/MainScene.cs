@@ -1,7 +1,7 @@
-using GameLogic;
+using Framework;
 using Motorsmith.Engine;
 
-namespace Framework;
+namespace GameLogic;
 
 /// <summary>
 /// The boot scene "main": the boot component and one component per service module, with the
@@ -30,7 +30,9 @@ public static class MainScene
         SceneManager.Register(Name, Build);
         RestartMask.Register();
         GameScene.Register();
+        LanguageSettingWindow.Register();
         PeriodicManager.Register();
+        EffectTemplates.Register();
     }
 
     private static void Build(Scene scene)
@@ -39,7 +41,7 @@ public static class MainScene
         new GameObject("GameEntry").AddComponent<GameEntry>();
 
         var modules = new GameObject("Modules");
-        var windows = Add<UIModule.UIModule>(modules);
+        var windows = Add<Framework.UIModule.UIModule>(modules);
         BuildUIRoot(windows);
         Add<ObjectPoolModule>(modules);
         Add<ResourceModule>(modules);
@@ -50,24 +52,26 @@ public static class MainScene
         procedures.m_AvailableProcedureTypeNames = Procedures;
         procedures.m_EntranceProcedureTypeName = typeof(ProcedureLaunch).FullName!;
         Add<NetworkModule>(modules);
-        Add<BuiltinDataModule>(modules);
+        var builtin = Add<BuiltinDataModule>(modules);
+        builtin.loadingTextAsset = Resources.Load(LocalizationHelper.BuiltinTextsName)?.Text;
         Add<RootModule>(modules);
         Add<SampleModule>(modules);
 
+        new GameObject(nameof(LocalizationHelper)).AddComponent<LocalizationHelper>();
         new GameObject("PlaceholderScreen").AddComponent<PlaceholderScreen>();
     }
 
     /// <summary>The UI root (a canvas) with the four layers; the highest is last, so hiding all windows for a while leaves it alone.</summary>
-    private static void BuildUIRoot(UIModule.UIModule windows)
+    private static void BuildUIRoot(Framework.UIModule.UIModule windows)
     {
         var root = new GameObject("UIRoot");
         var rect = root.AddComponent<RectTransform>();
         windows.m_UICamera = root.AddComponent<Canvas>();
         windows.m_InstanceRoot = rect;
-        windows.m_LowestLayer = Layer(rect, nameof(UIModule.UILayer.Lowest));
-        windows.m_DefaultLayer = Layer(rect, nameof(UIModule.UILayer.Default));
-        windows.m_NoSafeAreaLayer = Layer(rect, nameof(UIModule.UILayer.NoSafeArea));
-        windows.m_HighestLayer = Layer(rect, nameof(UIModule.UILayer.Highest));
+        windows.m_LowestLayer = Layer(rect, nameof(Framework.UIModule.UILayer.Lowest));
+        windows.m_DefaultLayer = Layer(rect, nameof(Framework.UIModule.UILayer.Default));
+        windows.m_NoSafeAreaLayer = Layer(rect, nameof(Framework.UIModule.UILayer.NoSafeArea));
+        windows.m_HighestLayer = Layer(rect, nameof(Framework.UIModule.UILayer.Highest));
     }
 
     private static RectTransform Layer(RectTransform root, string name)
