@@ -44,6 +44,7 @@ public class ItemBase : Behaviour
     public GameObject? signObj;
     public SpriteRenderer? spriteRenderer;
     public SpriteRenderer? bubbleItemspriteRenderer;
+    public MergeEffect? mergeEffect;
     public Collider2D? collider;
 
     [NonSerialized]
@@ -282,6 +283,7 @@ public class ItemBase : Behaviour
             }
         }
 
+        mergeEffect ??= GetComponentInChildren<MergeEffect>(includeInactive: true);
         orderNeedObj ??= Transform.Find("OrderNeed")?.GameObject;
         flashObj ??= Transform.Find("Flash")?.GameObject;
         kingObj ??= Transform.Find("King")?.GameObject;

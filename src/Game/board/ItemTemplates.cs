@@ -8,7 +8,8 @@ namespace GameLogic;
 /// <summary>
 /// One template per item kind, named after it: the picture as child 0 with the bubble under it,
 /// the order marker, the producer marker as child 2, the glow, the crown, the cooldown display and
-/// the box sign held by the <see cref="DragHandler"/>, and a box collider above the cells'.
+/// the box sign held by the <see cref="DragHandler"/>, the merge effect, and a box collider above
+/// the cells'.
 /// </summary>
 public static class ItemTemplates
 {
@@ -55,6 +56,7 @@ public static class ItemTemplates
         Marker(root, "King", resources.GetSprite(BoardSprites.Crown), new Vector2(-0.3f, 0.3f));
         var cooldown = Marker(root, "CoolDown", resources.GetSprite(BoardSprites.CooldownFill), new Vector2(0, -0.36f));
         var sign = Marker(root, "Sign", resources.GetSprite(BoardSprites.BoxSign), new Vector2(0.3f, -0.3f));
+        GameScene.Child(root.Transform, "MergeEffect").AddComponent<MergeEffect>();
         producer.SetActive(kind is ItemItemType.FreeProducerItem or ItemItemType.AutoProducerItem or ItemItemType.CapacityProducerItem);
 
         var drag = root.AddComponent<DragHandler>();

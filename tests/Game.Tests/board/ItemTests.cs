@@ -228,6 +228,7 @@ public class ItemTests
             Assert.NotNull(item.bubbleObj);
             Assert.NotNull(item.bubbleItemspriteRenderer);
             Assert.All(new[] { item.orderNeedObj, item.flashObj, item.kingObj, item.coolDownObj, item.signObj }, Assert.NotNull);
+            Assert.NotNull(item.mergeEffect);
             Assert.Equal(Grid.ItemOrder, obj.GetComponent<BoxCollider2D>()!.Order);
         }
     }
