@@ -160,8 +160,8 @@ public static class ItemUtility
     private static ItemBase? Take(ItemItemConfig row)
     {
         string path = GetItemPath(row.Type);
-        var obj = PoolHelper.Instance.GetGameObject(path, ItemManager.Instance.Transform);
-        var item = obj?.GetComponent<ItemBase>();
+        bool hasTemplate = ItemTemplates.Kinds.Any(k => k.Kind == row.Type);
+        var item = hasTemplate ? PoolHelper.Instance.GetGameObject(path, ItemManager.Instance.Transform)?.GetComponent<ItemBase>() : null;
         if (item == null)
         {
             EngineLog.Warning($"Item {row.Id} is of the kind {path}, which has no item template; it is not spawned.");

@@ -109,18 +109,20 @@ public class BoardStartupTests
         }
     }
 
-    [Fact]
-    public void A_saved_id_the_item_table_no_longer_has_is_logged_and_its_cell_left_empty()
+    [Theory]
+    [InlineData(99999)] // gone from the item table
+    [InlineData(30101)] // a digging event's kind: no board template
+    public void A_saved_item_that_cannot_be_spawned_is_logged_and_its_cell_left_empty(int id)
     {
         string folder = StartedGame.NewFolder("board");
         try
         {
             int index = FlatIndex(1, 4);
-            FirstLaunch(folder, board => board.ItemData[index].Id = 99999);
+            FirstLaunch(folder, board => board.ItemData[index].Id = id);
 
             using var log = new LogCapture();
             using var world = Started(folder);
-            Assert.Contains(log.Problems, e => e.Message.Contains("99999", StringComparison.Ordinal));
+            Assert.Contains(log.Problems, e => e.Message.Contains(id.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal));
             var cell = Grids.AllGrids().Single(g => g.gridIndex == index);
             Assert.Equal((Grid.State.Empty, 0), (cell.GridState, Board.ItemData[index].Id));
             Assert.Equal(3, ItemManager.Instance.itemList.Count);
