@@ -11,9 +11,8 @@ public static class SceneRegions
     {
         ["main"] =
         [
-            new("title and tagline", 0.10, 0.12, 0.80, 0.18, 0.04),
-            new("picture", 0.05, 0.34, 0.90, 0.34, 0.10),
-            new("start-up text", 0.15, 0.82, 0.70, 0.13, 0.02),
+            new("upper board", 0.08, 0.20, 0.84, 0.28, 0.30),
+            new("lower board", 0.08, 0.52, 0.84, 0.28, 0.30),
         ],
         ["ui-gallery"] =
         [

@@ -29,6 +29,7 @@ public static class MainScene
     {
         SceneManager.Register(Name, Build);
         RestartMask.Register();
+        GameScene.Register();
         LanguageSettingWindow.Register();
         PeriodicManager.Register();
         EffectTemplates.Register();

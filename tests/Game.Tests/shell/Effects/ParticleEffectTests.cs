@@ -93,7 +93,7 @@ public class ParticleEffectTests : IDisposable
         var burst = GameObject.FindFirstOfType<MergeSuccess>()!;
         Assert.Equal(template, burst.GameObject.Name);
         Assert.Same(EfxManager.Instance.Transform, burst.Transform.Parent);
-        Assert.Equal(new Vector3(2, 3, 0), burst.Transform.Position);
+        Assert.True(Vector3.Distance(new Vector3(2, 3, 0), burst.Transform.Position) < 1e-4f, $"at {burst.Transform.Position}"); // under the board's scaled effects parent
 
         _world.Host.Step();
         Assert.True(burst.GameObject.ActiveSelf);

@@ -22,6 +22,10 @@ public class ScreenAndPointTests
         using var world = new BootWorld(renderer: new NullRenderer(width, height));
         world.RunStartUp();
         using var capture = new LogCapture();
+        foreach (var scaled in new Transform[] { GridManager.Instance.Transform, ItemManager.Instance.Transform, EfxManager.Instance.Transform })
+        {
+            scaled.LocalScale = Vector3.One; // as before the board scene's own detector scaled them
+        }
 
         var detector = new GameObject("DeviceDetector").AddComponent<DeviceDetector>();
         Assert.Equal(model, detector.model);
@@ -44,6 +48,7 @@ public class ScreenAndPointTests
     {
         using var world = new BootWorld();
         world.RunStartUp();
+        GameObject.FindWithTag(Camera.MainCameraTag)!.SetActive(false); // the board scene's camera gives way to this one
         var cameraObject = new GameObject("BoardCamera") { Tag = Camera.MainCameraTag };
         var camera = cameraObject.AddComponent<Camera>();
         camera.Orthographic = true;
