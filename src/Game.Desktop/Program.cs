@@ -1,4 +1,5 @@
 using Framework;
+using Dev.Gallery;
 using Framework.Gallery;
 using Motorsmith.Engine;
 using Motorsmith.Engine.Raylib;
@@ -17,6 +18,7 @@ public static class Program
         [MainScene.Name] = MainScene.Register,
         [UiGalleryScene.Name] = UiGalleryScene.Register,
         [WindowGalleryScene.Name] = WindowGalleryScene.Register,
+        [SpaceGalleryScene.Name] = SpaceGalleryScene.Register,
     };
 
     public static int Main(string[] args)

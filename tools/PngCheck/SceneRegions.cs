@@ -23,6 +23,11 @@ public static class SceneRegions
             new("lines in five languages", 0.18, 0.535, 0.77, 0.14, 0.03),
             new("lower panels", 0.02, 0.77, 0.96, 0.22, 0.10),
         ],
+        ["3d-gallery"] =
+        [
+            new("car on its stage", 0.05, 0.30, 0.90, 0.40, 0.20),
+            new("floor", 0.0, 0.75, 1.0, 0.20, 0.20),
+        ],
         ["window-gallery"] =
         [
             new("upper window", 0.06, 0.09, 0.88, 0.46, 0.10),

@@ -1,7 +1,7 @@
 namespace Motorsmith.Engine;
 
 /// <summary>A camera. The one tagged "MainCamera" is the main camera.</summary>
-public sealed class Camera : Behaviour
+public sealed partial class Camera : Behaviour
 {
     public const string MainCameraTag = "MainCamera";
 

@@ -45,6 +45,7 @@ internal static class FrameLoop
             // 7. Draw.
             var renderer = world.Renderer;
             renderer.BeginFrame(world.ClearColor);
+            SceneRenderer3D.Draw(world, renderer);
             DrawScenes(world, renderer);
             RunSystems(world, FramePhase.Draw);
             beforePresent?.Invoke();

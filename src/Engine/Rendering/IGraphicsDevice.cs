@@ -21,4 +21,12 @@ public interface IGraphicsDevice
     /// and an error is logged, so text still lays out.
     /// </summary>
     Font LoadFont(string path);
+
+    /// <summary>Gives a mesh's uploaded copy back; its CPU data stays. Releasing twice does nothing.</summary>
+    void ReleaseMesh(Mesh mesh);
+
+    /// <summary>Makes a texture to draw into, RGBA with depth.</summary>
+    RenderTexture CreateRenderTexture(string name, int width, int height);
+
+    void ReleaseRenderTexture(RenderTexture target);
 }
