@@ -32,7 +32,7 @@ public sealed partial class Camera : Behaviour
 }
 
 /// <summary>A viewpoint the camera rig can blend to; the live one with the highest priority wins.</summary>
-public sealed class VirtualCamera : Behaviour
+public sealed partial class VirtualCamera : Behaviour
 {
     public int Priority { get; set; } = 10;
 
@@ -42,7 +42,7 @@ public sealed class VirtualCamera : Behaviour
 }
 
 /// <summary>The rig on the main camera that blends between virtual cameras.</summary>
-public sealed class CameraBrain : Behaviour
+public sealed partial class CameraBrain : Behaviour
 {
     /// <summary>Seconds a blend to a newly chosen virtual camera takes.</summary>
     public float DefaultBlendTime { get; set; } = 2f;
