@@ -86,6 +86,24 @@ internal sealed partial class RaylibRenderer : IGraphicsBackend, IDisposable
         }
     }
 
+    public unsafe void UpdateTexture(Texture texture, ReadOnlySpan<byte> rgba)
+    {
+        if (rgba.Length != texture.Width * texture.Height * 4)
+        {
+            throw new ArgumentException("A texture's new pixels must be 4 bytes for each of its pixels.", nameof(rgba));
+        }
+
+        if (texture.IsReleased || texture.Native is not Texture2D native)
+        {
+            return;
+        }
+
+        fixed (byte* pixels = rgba)
+        {
+            RL.UpdateTexture(native, pixels);
+        }
+    }
+
     public void ReleaseTexture(Texture texture)
     {
         if (texture.IsReleased || texture.Native is not Texture2D native)

@@ -13,6 +13,9 @@ public interface IGraphicsDevice
     /// <summary>Decodes an image file's bytes (PNG) into a texture; null when they are not an image.</summary>
     Texture? LoadTexture(string name, ReadOnlySpan<byte> encoded);
 
+    /// <summary>Replaces all of a texture's pixels (RGBA, 4 bytes a pixel, rows from the top, its own size).</summary>
+    void UpdateTexture(Texture texture, ReadOnlySpan<byte> rgba);
+
     /// <summary>Gives a texture back; it draws nothing afterwards. Releasing twice does nothing.</summary>
     void ReleaseTexture(Texture texture);
 

@@ -49,6 +49,14 @@ public class NullRenderer(int width = 540, int height = 960) : IGraphicsBackend
 
     public virtual void Blur(RenderTexture source, RenderTexture destination, float radius) { }
 
+    public virtual void UpdateTexture(Texture texture, ReadOnlySpan<byte> rgba)
+    {
+        if (rgba.Length != texture.Width * texture.Height * 4)
+        {
+            throw new ArgumentException("A texture's new pixels must be 4 bytes for each of its pixels.", nameof(rgba));
+        }
+    }
+
     public virtual void ReleaseMesh(Mesh mesh)
     {
         mesh.Native = null;
