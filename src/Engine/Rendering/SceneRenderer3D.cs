@@ -57,6 +57,11 @@ internal static class SceneRenderer3D
             if (target != null)
             {
                 renderer.EndRenderTarget();
+                var blur = camera.GameObject.GetComponent<CameraBlur>();
+                if (blur != null && blur.IsActiveAndEnabled)
+                {
+                    blur.Apply(renderer, target);
+                }
             }
         }
     }
@@ -114,6 +119,8 @@ internal static class SceneRenderer3D
             var d = draws[i];
             renderer.DrawMesh(d.Renderer.Mesh!, d.SubMesh, d.Material, d.Model);
         }
+
+        ParticleSystem3D.DrawAll(world, renderer, camera);
 
         renderer.End3D();
     }
