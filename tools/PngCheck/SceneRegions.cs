@@ -25,8 +25,9 @@ public static class SceneRegions
         ],
         ["3d-gallery"] =
         [
-            new("car on its stage", 0.05, 0.30, 0.90, 0.40, 0.20),
-            new("floor", 0.0, 0.75, 1.0, 0.20, 0.20),
+            new("title and coverage", 0.03, 0.03, 0.50, 0.10, 0.03),
+            new("car and painted panel", 0.05, 0.25, 0.90, 0.45, 0.20),
+            new("dialog over the blurred view", 0.06, 0.73, 0.88, 0.22, 0.10),
         ],
         ["window-gallery"] =
         [
