@@ -3,6 +3,7 @@ namespace Motorsmith.Engine.Raylib;
 /// <summary>The GLSL of the 3D drawing: one lit/unlit/painted surface shader and the blur pass.</summary>
 internal static class RaylibShaders
 {
+    // Lambert per vertex: cheap on the fill-bound software renderers of virtual displays.
     public const string SurfaceVertex = """
         #version 330
         in vec3 vertexPosition;
@@ -11,29 +12,6 @@ internal static class RaylibShaders
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
-        out vec3 fragPosition;
-        out vec2 fragTexCoord;
-        out vec3 fragNormal;
-        void main()
-        {
-            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
-            fragTexCoord = vertexTexCoord;
-            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
-
-    // mode 0: lit, 1: unlit, 2: lit with the clean texture over the main one where the mask is white.
-    public const string SurfaceFragment = """
-        #version 330
-        in vec3 fragPosition;
-        in vec2 fragTexCoord;
-        in vec3 fragNormal;
-        uniform sampler2D texture0;
-        uniform sampler2D texture1;
-        uniform sampler2D texture2;
-        uniform vec4 colDiffuse;
-        uniform int mode;
         uniform vec3 ambient;
         uniform vec3 dirDirection;
         uniform vec3 dirColor;
@@ -41,6 +19,36 @@ internal static class RaylibShaders
         uniform vec3 pointPositions[4];
         uniform vec3 pointColors[4];
         uniform float pointRanges[4];
+        out vec2 fragTexCoord;
+        out vec3 fragLight;
+        void main()
+        {
+            vec3 position = vec3(matModel * vec4(vertexPosition, 1.0));
+            vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            vec3 light = ambient + dirColor * max(dot(n, -dirDirection), 0.0);
+            for (int i = 0; i < pointCount; i++)
+            {
+                vec3 d = pointPositions[i] - position;
+                float dist = max(length(d), 0.0001);
+                float fade = clamp(1.0 - dist / pointRanges[i], 0.0, 1.0);
+                light += pointColors[i] * max(dot(n, d / dist), 0.0) * fade * fade;
+            }
+            fragLight = light;
+            fragTexCoord = vertexTexCoord;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    // mode 0: lit, 1: unlit, 2: lit with the clean texture over the main one where the mask is white.
+    public const string SurfaceFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec3 fragLight;
+        uniform sampler2D texture0;
+        uniform sampler2D texture1;
+        uniform sampler2D texture2;
+        uniform vec4 colDiffuse;
+        uniform int mode;
         out vec4 finalColor;
         void main()
         {
@@ -51,21 +59,7 @@ internal static class RaylibShaders
                 base = mix(base, texture(texture1, fragTexCoord), m);
             }
             base *= colDiffuse;
-            if (mode == 1)
-            {
-                finalColor = base;
-                return;
-            }
-            vec3 n = normalize(fragNormal);
-            vec3 light = ambient + dirColor * max(dot(n, -dirDirection), 0.0);
-            for (int i = 0; i < pointCount; i++)
-            {
-                vec3 d = pointPositions[i] - fragPosition;
-                float dist = max(length(d), 0.0001);
-                float fade = clamp(1.0 - dist / pointRanges[i], 0.0, 1.0);
-                light += pointColors[i] * max(dot(n, d / dist), 0.0) * fade * fade;
-            }
-            finalColor = vec4(base.rgb * light, base.a);
+            finalColor = mode == 1 ? base : vec4(base.rgb * fragLight, base.a);
         }
         """;
 

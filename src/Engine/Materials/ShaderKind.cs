@@ -3,7 +3,7 @@ namespace Motorsmith.Engine;
 /// <summary>How a material is shaded.</summary>
 public enum ShaderKind
 {
-    /// <summary>Ambient light plus the scene's directional and point lights, Lambert per pixel.</summary>
+    /// <summary>Ambient light plus the scene's directional and point lights, Lambert per vertex.</summary>
     Lit,
 
     /// <summary>Colour and texture as they are.</summary>

@@ -10,7 +10,7 @@ namespace Dev.Gallery;
 /// </summary>
 public sealed class GalleryDirector : Behaviour
 {
-    private static readonly Color HighlightColor = Color.FromHex("#FFD45C");
+    private static readonly Color HighlightColor = Color.FromHex("#FFE27A");
     private static readonly AnimationCurve HoodOpening = AnimationCurve.EaseInOut(0.2f, 0, 1.4f, -50);
 
     private readonly Dictionary<Collider, (MeshRenderer Renderer, Color Color)> _parts = new();
@@ -88,7 +88,7 @@ public sealed class GalleryDirector : Behaviour
         if (hit != null)
         {
             var (renderer, color) = _parts[hit];
-            renderer.Material!.Color = Color.Lerp(color, HighlightColor, 0.55f);
+            renderer.Material!.Color = Color.Lerp(color, HighlightColor, 0.8f);
         }
     }
 
