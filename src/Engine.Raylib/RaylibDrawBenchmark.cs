@@ -66,6 +66,8 @@ public static class RaylibDrawBenchmark
         var camera = new GameObject("Camera").AddComponent<Camera>();
         camera.Transform.Position = new Vector3(0, 9, -14);
         camera.Transform.LookAt(Vector3.Zero);
+        // The frame's own clear paints the background, as the one clear of the direct loop does.
+        camera.ClearFlags = CameraClearFlags.DepthOnly;
         return models;
     }
 
