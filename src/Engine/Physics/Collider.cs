@@ -14,7 +14,17 @@ public abstract class Collider : Behaviour
     /// <summary>The nearest hit within <paramref name="maxDistance"/>, if any.</summary>
     public abstract bool Raycast(in Ray ray, float maxDistance, out RaycastHit hit);
 
-    protected override void OnEnable() => World.Current.Registries.Of<Collider>().Add(this);
+    /// <summary>
+    /// A trigger volume: ray casts pass through it, and the <see cref="ITriggerHandler"/> components
+    /// of its object hear other colliders enter and leave it.
+    /// </summary>
+    public bool IsTrigger { get; set; }
+
+    protected override void OnEnable()
+    {
+        World.Current.Registries.Of<Collider>().Add(this);
+        TriggerSystem.EnsureInstalled();
+    }
 
     protected override void OnDisable() => World.Current.Registries.Of<Collider>().Remove(this);
 

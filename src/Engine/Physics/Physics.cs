@@ -5,7 +5,7 @@ public static class Physics
 {
     /// <summary>
     /// The closest hit within <paramref name="maxDistance"/> on a collider whose layer is in
-    /// <paramref name="layerMask"/>. Each collider's world box is tested before its shape.
+    /// <paramref name="layerMask"/>; trigger volumes are not hit. Each collider's world box is tested before its shape.
     /// </summary>
     public static bool Raycast(in Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity, LayerMask? layerMask = null)
     {
@@ -17,7 +17,7 @@ public static class Physics
         for (int i = 0; i < colliders.Count; i++)
         {
             var collider = colliders[i];
-            if (!mask.Contains(collider.GameObject.Layer) || !collider.IsActiveAndEnabled)
+            if (collider.IsTrigger || !mask.Contains(collider.GameObject.Layer) || !collider.IsActiveAndEnabled)
             {
                 continue;
             }
