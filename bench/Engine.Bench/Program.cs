@@ -6,7 +6,8 @@ namespace Motorsmith.Bench;
 /// <summary>
 /// Times the headless frame loop: 10,000 frames of 1,000 objects, each with one updating component
 /// (arguments: objects, frames). With "ui" first it times the UI pass instead (argument: frames);
-/// with "hardening", camera look-ups, deep world positions and template copies; with "space", ray
+/// with "hardening", camera look-ups, deep world positions and template copies; with "sprites",
+/// the world sprite pass and the topmost-collider query (argument: frames); with "space", ray
 /// casts and paint strokes; with "draw" (in a window), 200 lit meshes against Raylib directly.
 /// </summary>
 public static class Program
@@ -35,6 +36,12 @@ public static class Program
         {
             EngineLog.ConsoleEnabled = false;
             return HardeningBenchmark.Run();
+        }
+
+        if (args.Length > 0 && args[0] == "sprites")
+        {
+            EngineLog.ConsoleEnabled = false;
+            return SpriteBenchmark.Run(args.Length > 1 ? int.Parse(args[1]) : 2000);
         }
 
         int objects = args.Length > 0 ? int.Parse(args[0]) : 1000;

@@ -3,8 +3,8 @@ using Motorsmith.Engine;
 namespace Motorsmith.Bench;
 
 /// <summary>
-/// Benchmarks of the game's own code. Usage: Motorsmith.Game.Bench [events [SENDS] | save | pools [PAIRS] | frame [FRAMES] | all].
-/// Exits with 1 when a benchmark's own check fails (an event send or a pool take and push that allocates).
+/// Benchmarks of the game's own code. Usage: Motorsmith.Game.Bench [events [SENDS] | save | pools [PAIRS] | frame [FRAMES] | effects [SECONDS] | atlas | texts | all].
+/// Exits with 1 when a benchmark's own check fails (an event send, a pool take and push or a text lookup that allocates).
 /// </summary>
 public static class Program
 {
@@ -18,11 +18,20 @@ public static class Program
             case "events":
                 ok = EventBusBenchmark.Run(args.Length > 1 ? int.Parse(args[1]) : 10_000_000);
                 break;
+            case "atlas":
+                AtlasBenchmark.Run(frames: 600);
+                break;
             case "save":
                 SaveBenchmark.Run(saves: 500);
                 break;
             case "pools":
                 ok = PoolBenchmark.Run(args.Length > 1 ? int.Parse(args[1]) : 1_000_000);
+                break;
+            case "effects":
+                EffectsBenchmark.Run(args.Length > 1 ? int.Parse(args[1]) : 60);
+                break;
+            case "texts":
+                ok = LocalizationBenchmark.Run(lookups: 10_000_000, changes: 2_000);
                 break;
             case "frame":
                 FrameBenchmark.Run(args.Length > 1 ? int.Parse(args[1]) : 1000);
@@ -32,9 +41,10 @@ public static class Program
                 SaveBenchmark.Run(saves: 500);
                 ok &= PoolBenchmark.Run(1_000_000);
                 FrameBenchmark.Run(1000);
+                ok &= LocalizationBenchmark.Run(lookups: 10_000_000, changes: 2_000);
                 break;
             default:
-                Console.Error.WriteLine($"Unknown benchmark '{which}'. Known: events, save, pools, frame, all");
+                Console.Error.WriteLine($"Unknown benchmark '{which}'. Known: events, save, pools, frame, effects, atlas, texts, all");
                 return 2;
         }
 

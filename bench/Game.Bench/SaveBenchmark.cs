@@ -5,7 +5,7 @@ using Motorsmith.Engine;
 
 namespace Motorsmith.Bench;
 
-/// <summary>Times <c>Save()</c> of a full, realistic save: the game saves after every change.</summary>
+/// <summary>Times <c>Save()</c> of a full, realistic save (the game saves after every change) and the frame end that writes it.</summary>
 public static class SaveBenchmark
 {
     public static void Run(int saves)
@@ -21,22 +21,41 @@ public static class SaveBenchmark
             module.GetModel<ActivitySaveModel>();
             module.GetModel<FootBallEventMsg>();
 
-            var times = new List<double>();
+            // Save() itself, as game code pays it after each change; then the end of a frame that
+            // saved, where the frame hands its saves to the writer; then the writer, which forces
+            // the files to disk while later frames run.
+            host.WaitsForDiskWrites = false;
+            var saveTimes = new List<double>();
+            var frameTimes = new List<double>();
+            var writeTimes = new List<double>();
             for (int i = 0; i < saves; i++)
             {
                 var watch = Stopwatch.StartNew();
                 module.Save();
-                times.Add(watch.Elapsed.TotalMilliseconds);
+                saveTimes.Add(watch.Elapsed.TotalMilliseconds);
+                watch.Restart();
+                host.Step();
+                frameTimes.Add(watch.Elapsed.TotalMilliseconds);
+                watch.Restart();
+                DiskWrites.Flush();
+                writeTimes.Add(watch.Elapsed.TotalMilliseconds);
             }
 
-            times.Sort();
             long bytes = new FileInfo(Path.Combine(folder, "SaveModel.bytes")).Length;
-            Console.WriteLine($"Save() of 4 messages ({bytes} bytes of root save), {saves} runs: median {times[saves / 2]:F3} ms, p90 {times[saves * 9 / 10]:F3} ms");
+            Console.WriteLine($"Save() of 4 messages ({bytes} bytes of root save), {saves} runs: {Figures(saveTimes)}");
+            Console.WriteLine($"Frame that saved, on the main thread: {Figures(frameTimes)}");
+            Console.WriteLine($"Its write on the writer thread (the preferences and 4 mirror files, each forced to disk): {Figures(writeTimes)}");
         }
         finally
         {
             Directory.Delete(folder, recursive: true);
         }
+    }
+
+    private static string Figures(List<double> times)
+    {
+        times.Sort();
+        return $"median {times[times.Count / 2]:F3} ms, p90 {times[times.Count * 9 / 10]:F3} ms";
     }
 
     private static void Fill(SaveModel save)

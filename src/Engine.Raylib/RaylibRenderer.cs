@@ -12,6 +12,7 @@ internal sealed partial class RaylibRenderer : IGraphicsBackend, IDisposable
 {
     private readonly Stack<Rect> _clips = new();
     private readonly List<RaylibFontFace> _faces = new();
+    private readonly RadialFillShader _radialFill = new();
 
     public int Width => RL.GetScreenWidth();
 
@@ -76,8 +77,10 @@ internal sealed partial class RaylibRenderer : IGraphicsBackend, IDisposable
 
         try
         {
+            // Pictures from files are mostly atlases drawn scaled down: mipmaps keep them smooth.
             var texture = RL.LoadTextureFromImage(image);
-            RL.SetTextureFilter(texture, TextureFilter.Bilinear);
+            RL.GenTextureMipmaps(ref texture);
+            RL.SetTextureFilter(texture, TextureFilter.Trilinear);
             return new Texture(name, image.Width, image.Height, texture);
         }
         finally
@@ -151,6 +154,16 @@ internal sealed partial class RaylibRenderer : IGraphicsBackend, IDisposable
         Rlgl.SetTexture(0);
     }
 
+    public void DrawQuadRadialFill(Texture? texture, in Quad corners, in Quad uvs, Color tint, float fill)
+    {
+        bool shaded = _radialFill.Begin(uvs.TopLeft, uvs.BottomRight, Math.Clamp(fill, 0f, 1f));
+        DrawQuad(texture, corners, uvs, tint);
+        if (shaded)
+        {
+            _radialFill.End();
+        }
+    }
+
     public void PushClip(Rect rect)
     {
         var clip = _clips.Count > 0 ? _clips.Peek().Intersect(rect) : rect;
@@ -182,8 +195,7 @@ internal sealed partial class RaylibRenderer : IGraphicsBackend, IDisposable
         var face = RaylibFontFace.Load(path, out string error);
         if (face == null)
         {
-            EngineLog.Error($"The font '{path}' cannot be used ({error}); its texts are not drawn.");
-            return new Font(name, FixedFontFace.Instance);
+            return Font.InPlaceOf(path, error, FixedFontFace.Instance);
         }
 
         _faces.Add(face);
@@ -201,17 +213,33 @@ internal sealed partial class RaylibRenderer : IGraphicsBackend, IDisposable
     }
 
     /// <summary>Writes what has been drawn so far this frame as a PNG.</summary>
-    public bool SaveScreenshot(string path)
+    public bool SaveScreenshot(string path, out string error)
     {
-        string full = Path.GetFullPath(path);
-        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        error = string.Empty;
+        string full;
+        try
+        {
+            full = Path.GetFullPath(path);
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            error = e.Message;
+            return false;
+        }
 
         // Raylib batches draw calls until the frame ends; flush them so the picture has them.
         Rlgl.DrawRenderBatchActive();
         var image = RL.LoadImageFromScreen();
         try
         {
-            return RL.ExportImage(image, full);
+            if (!RL.ExportImage(image, full))
+            {
+                error = Directory.Exists(full) ? "a folder has that name" : "the file cannot be created there";
+                return false;
+            }
+
+            return true;
         }
         finally
         {
@@ -227,6 +255,7 @@ internal sealed partial class RaylibRenderer : IGraphicsBackend, IDisposable
         }
 
         _faces.Clear();
+        _radialFill.Dispose();
     }
 
     private static void Vertex(Vector2 position, Vector2 uv)

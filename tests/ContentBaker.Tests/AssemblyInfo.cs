@@ -1,2 +1,2 @@
-// The baker writes to the console and to folders; its tests run one at a time like the others.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Each test bakes into a folder of its own, so test classes run side by side.
+[assembly: CollectionBehavior(CollectionBehavior.CollectionPerClass)]

@@ -40,6 +40,10 @@ internal sealed class ContentFixture : IDisposable
         {"name_screw": "Screw", "name_spanner": "Spanner", "name_toolbox": "Toolbox", "name_coin": "Coins", "desc_common": "Merge two."}
         """;
 
+    /// <summary>The loading texts: one key in every language.</summary>
+    public static readonly string Builtin =
+        "[" + string.Join(", ", TextRows.Languages.Select(l => "{\"language\": \"" + l + "\", \"dic\": {\"initialize_init_preload\": \"{0}%\"}}")) + "]";
+
     public ContentFixture()
     {
         Root = Path.Combine(Path.GetTempPath(), "contentbaker-" + Guid.NewGuid().ToString("N"));
@@ -56,6 +60,7 @@ internal sealed class ContentFixture : IDisposable
         Table("tbactivityconfig", Events);
         Texts("en_US", English);
         Texts("ja_JP", """{"name_screw": "ネジ"}""");
+        BuiltinTexts(Builtin);
     }
 
     public string Root { get; }
@@ -69,6 +74,22 @@ internal sealed class ContentFixture : IDisposable
     public ContentFixture Texts(string language, string json)
     {
         File.WriteAllText(Path.Combine(Root, "texts", language + ".json"), json);
+        return this;
+    }
+
+    public ContentFixture BuiltinTexts(string json)
+    {
+        Directory.CreateDirectory(Path.Combine(Root, "builtin"));
+        File.WriteAllText(Path.Combine(Root, "builtin", "loading_texts.json"), json);
+        return this;
+    }
+
+    /// <summary>A picture in the sprite folder; only its name matters to the tables.</summary>
+    public ContentFixture Sprite(string relativePath)
+    {
+        string path = Path.Combine(Root, "sprites", relativePath);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllBytes(path, [0x89, (byte)'P', (byte)'N', (byte)'G']);
         return this;
     }
 

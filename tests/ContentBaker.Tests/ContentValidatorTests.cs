@@ -147,6 +147,24 @@ public class ContentValidatorTests
         Assert.Equal("tables/tbactivityconfig.json: row 1 (id 1002), field 'startTime': \"tomorrow\" is not a date and time of the form yyyy-MM-dd HH:mm:ss", error.ToString());
     }
 
+    [Fact]
+    public void Art_names_without_a_picture_are_refused_by_table_row_and_name()
+    {
+        using var fixture = new ContentFixture()
+            .Sprite("items/tool_screw.png")
+            .Sprite("avatars/avatar_Lena.png")
+            .Table("item_tbitemconfig", ContentFixture.Items.Replace("\"id\": 10101,", "\"id\": 10101, \"artName\": \"tool_screw\",").Replace("\"id\": 10102,", "\"id\": 10102, \"artName\": \"tool_spanner\","))
+            .Table("tbfixedorderconfig", """[{"id": 301, "conditionLevel": 3, "character": "avatar_Lena", "orderTargetItem": [10101]}, {"id": 302, "conditionLevel": 3, "character": "avatar_Nobody", "orderTargetItem": [10102]}]""");
+
+        Assert.Equal(
+            new[]
+            {
+                "tables/item_tbitemconfig.json: row 2 (id 10102), field 'artName': the art name \"tool_spanner\" has no picture in sprites/",
+                "tables/tbfixedorderconfig.json: row 2 (id 302), field 'character': the art name \"avatar_Nobody\" has no picture in sprites/",
+            },
+            Validate(fixture).Select(e => e.ToString()).Order(StringComparer.Ordinal));
+    }
+
     public static TheoryData<string, string, string, string, int?, string?, string> BrokenTexts => new()
     {
         { "text without English", "ko_KR", """{"name_screw": "나사", "name_bolt": "볼트"}""", "texts/ko_KR.json", 2, "en_US", "has a ko_KR text but no en_US text" },

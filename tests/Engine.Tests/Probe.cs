@@ -2,10 +2,12 @@ using Motorsmith.Engine;
 
 namespace Motorsmith.Engine.Tests;
 
-/// <summary>A behaviour that writes each hook it receives to a shared journal.</summary>
+/// <summary>A behaviour that writes each hook it receives to its world's journal.</summary>
 public class Probe : Behaviour
 {
-    public static readonly List<string> Journal = new();
+    private static readonly WorldLocal<List<string>> Journals = new(static () => new List<string>());
+
+    public static List<string> Journal => Journals.Value;
 
     /// <summary>Runs inside Awake, before the journal entry (set it while building a scene).</summary>
     public Action<Probe>? OnAwake { get; set; }

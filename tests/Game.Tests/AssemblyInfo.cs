@@ -1,3 +1,3 @@
-// Engine state (the current world, the clock, static game services) is one per process, so the
-// tests of an assembly run one at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Engine and game state live in each host's world, so test classes run side by side; the few
+// that touch what the process shares sit in the serial collection.
+[assembly: CollectionBehavior(CollectionBehavior.CollectionPerClass)]

@@ -1,3 +1,4 @@
+using Motorsmith.Engine;
 using Motorsmith.Engine.Tests.Assets;
 using Motorsmith.Tools.PngCheck;
 

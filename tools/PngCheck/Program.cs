@@ -1,4 +1,5 @@
 using System.Globalization;
+using Motorsmith.Engine;
 using Motorsmith.Tools.PngCheck;
 
 // pngcheck --scene NAME FILE.png: exits 0 when every region the scene's screenshot must fill holds

@@ -1,3 +1,4 @@
+using Motorsmith.Engine;
 namespace Motorsmith.Tools.PngCheck;
 
 /// <summary>

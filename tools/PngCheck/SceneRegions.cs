@@ -35,5 +35,19 @@ public static class SceneRegions
             new("settings rows", 0.19, 0.16, 0.36, 0.22, 0.02),
             new("lower window", 0.14, 0.72, 0.72, 0.25, 0.10),
         ],
+        ["art-sheet"] =
+        [
+            new("item families", 0.03, 0.06, 0.90, 0.42, 0.15),
+            new("currencies and customers", 0.03, 0.53, 0.94, 0.16, 0.10),
+            new("themed widgets", 0.03, 0.73, 0.94, 0.23, 0.10),
+        ],
+        ["2d-gallery"] =
+        [
+            new("animated panel", 0.06, 0.03, 0.88, 0.12, 0.05),
+            new("board", 0.06, 0.28, 0.88, 0.39, 0.30),
+            new("countdown ring", 0.10, 0.72, 0.26, 0.14, 0.10),
+            new("sparks", 0.40, 0.70, 0.20, 0.15, 0.03),
+            new("mechanic", 0.70, 0.72, 0.14, 0.15, 0.15),
+        ],
     };
 }

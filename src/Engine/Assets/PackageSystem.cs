@@ -1,12 +1,9 @@
-using System.Diagnostics;
-
 namespace Motorsmith.Engine;
 
 /// <summary>The package manager's state in one world: its packages, its logger and its queued operations.</summary>
 internal sealed class PackageSystem
 {
     private readonly List<AssetOperation> _pending = new();
-    private readonly Stopwatch _watch = new();
 
     public bool Initialized;
     public IPackageLogger? Logger;
@@ -18,7 +15,9 @@ internal sealed class PackageSystem
 
     /// <summary>
     /// Frame phase 2: runs the operations started before this frame, oldest first, until the time
-    /// slice is used up (at least one a frame, so work always moves on).
+    /// slice is used up (at least one a frame, so work always moves on). The slice is measured on
+    /// the world's wall clock, which a headless run holds still within a frame, so what runs in a
+    /// frame there never depends on how busy the machine is.
     /// </summary>
     public void Tick()
     {
@@ -27,8 +26,10 @@ internal sealed class PackageSystem
             return;
         }
 
-        int frame = World.Current.Time.FrameCount;
-        _watch.Restart();
+        var world = World.Current;
+        int frame = world.Time.FrameCount;
+        var clock = world.Clock;
+        var started = clock.UtcNow;
         int ran = 0;
         for (int i = 0; i < _pending.Count; i++)
         {
@@ -38,7 +39,7 @@ internal sealed class PackageSystem
                 continue;
             }
 
-            if (ran > 0 && _watch.ElapsedMilliseconds >= TimeSliceMilliseconds)
+            if (ran > 0 && (clock.UtcNow - started).TotalMilliseconds >= TimeSliceMilliseconds)
             {
                 break;
             }

@@ -2,24 +2,17 @@ using System.Numerics;
 
 namespace Motorsmith.Engine;
 
-// The camera's projection and its place in the drawing order: perspective unless Orthographic.
+// The camera's projection (perspective unless Orthographic) and its place in the drawing order.
 public sealed partial class Camera
 {
     [NonSerialized]
     private readonly List<Camera> _stack = new();
-
-    /// <summary>Orthographic: <see cref="OrthographicSize"/> is half the view's height in world units; otherwise perspective.</summary>
-    public bool Orthographic { get; set; }
-
-    public float OrthographicSize { get; set; } = 5f;
 
     public float NearClipPlane { get; set; } = 0.3f;
 
     public float FarClipPlane { get; set; } = 1000f;
 
     public CameraClearFlags ClearFlags { get; set; } = CameraClearFlags.SolidColor;
-
-    public Color BackgroundColor { get; set; } = new(49, 77, 121);
 
     /// <summary>Base cameras draw in order of depth, lower first.</summary>
     public float Depth { get; set; }

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Motorsmith.Engine;
 
 /// <summary>A camera. The one tagged "MainCamera" is the main camera.</summary>
@@ -25,6 +27,15 @@ public sealed partial class Camera : Behaviour
     }
 
     public float FieldOfView { get; set; } = 60f;
+
+    /// <summary>Whether the camera projects orthographically: the board's camera does.</summary>
+    public bool Orthographic { get; set; }
+
+    /// <summary>Half the view's height in world units; the width follows the window's shape.</summary>
+    public float OrthographicSize { get; set; } = 5f;
+
+    /// <summary>What the frame is cleared to while this is the main camera.</summary>
+    public Color BackgroundColor { get; set; } = new(49, 77, 121);
 
     protected override void OnEnable() => World.Current.Registries.Of<Camera>().Add(this);
 

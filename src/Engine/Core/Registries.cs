@@ -2,7 +2,7 @@ namespace Motorsmith.Engine;
 
 /// <summary>
 /// The registries of one world: a <see cref="Registry{T}"/> per kind that keeps one (cameras,
-/// virtual cameras; colliders can join the same way), and the objects of each tag.
+/// virtual cameras, 2D colliders), and the objects of each tag.
 /// </summary>
 internal sealed class Registries
 {

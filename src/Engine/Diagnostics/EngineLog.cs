@@ -37,8 +37,41 @@ public static class EngineLog
     public static void Info(string message) => Write(LogLevel.Info, message, null);
     public static void Warning(string message) => Write(LogLevel.Warning, message, null);
     public static void Error(string message) => Write(LogLevel.Error, message, null);
-    public static void Exception(Exception exception) => Write(LogLevel.Exception, exception.ToString(), exception);
-    public static void Exception(string context, Exception exception) => Write(LogLevel.Exception, context + ": " + exception, exception);
+    public static void Exception(Exception exception) => Exception(null, exception);
+
+    /// <summary>
+    /// Logs a failure with its trace, once: when an inner catch has logged this very exception
+    /// already, an outer one that reports it again writes only a line naming its own context.
+    /// </summary>
+    public static void Exception(string? context, Exception exception)
+    {
+        string prefix = context == null ? string.Empty : context + ": ";
+        if (WasLogged(exception))
+        {
+            Write(LogLevel.Error, $"{prefix}{exception.GetType().Name}: {exception.Message} (its trace is logged above)", null);
+            return;
+        }
+
+        MarkLogged(exception);
+        Write(LogLevel.Exception, prefix + exception, exception);
+    }
+
+    /// <summary>Whether this exception has been logged with its trace already.</summary>
+    public static bool WasLogged(Exception exception) => exception.Data.Contains(LoggedKey);
+
+    private const string LoggedKey = "Motorsmith.Engine.Logged";
+
+    private static void MarkLogged(Exception exception)
+    {
+        try
+        {
+            exception.Data[LoggedKey] = true;
+        }
+        catch (NotSupportedException)
+        {
+            // A read-only data dictionary: the exception may then be logged more than once.
+        }
+    }
 
     public static void Write(LogLevel level, string message, Exception? exception)
     {

@@ -35,13 +35,15 @@ public abstract class EngineHost : IDisposable
 
     protected EngineHost(HostOptions options)
     {
-        World = World.Reset();
+        World = new World();
+        World.MakeCurrent();
         string dataFolder = options.DataFolder ?? DataFolder.DefaultPath();
         Directory.CreateDirectory(dataFolder);
         World.App.DataPath = Path.GetFullPath(dataFolder);
+        AtomicFile.FinishSet(Path.Combine(World.App.DataPath, DiskWriteQueue.JournalName));
         World.Preferences = PreferenceStore.Open(World.App.DataPath);
         World.Graphics = options.Renderer ?? new NullRenderer();
-        Engine.Clock.Current = options.Clock ?? new SystemClock();
+        World.Clock = options.Clock ?? new SystemClock();
         EngineSystem.Install(new InputSystem(options.Input ?? new SimulatedInput()));
         EngineSystem.Install(new TweenSystem());
         EngineSystem.Install(new AudioSystem(new SilentAudioBackend()));
@@ -58,15 +60,22 @@ public abstract class EngineHost : IDisposable
 
     public int FrameCount => World.Time.FrameCount;
 
-    /// <summary>Runs one frame with the given unscaled frame time.</summary>
+    /// <summary>
+    /// Runs one frame with the given unscaled frame time. The world stays current in the calling
+    /// flow afterwards, so a test that runs frames reaches this host's state between them too.
+    /// </summary>
     protected void RunFrame(double unscaledDelta, PlatformState platform, Action? beforePresent = null)
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
         FrameLoop.Run(World, unscaledDelta, platform, beforePresent);
     }
 
-    /// <summary>Raises quit (once): quit hooks, then the preferences are flushed.</summary>
-    public void RaiseQuit() => FrameLoop.RaiseQuit(World);
+    /// <summary>Raises quit (once): quit hooks, then the preferences and every waiting file are written.</summary>
+    public void RaiseQuit()
+    {
+        World.MakeCurrent();
+        FrameLoop.RaiseQuit(World);
+    }
 
     public virtual void Dispose()
     {
@@ -80,6 +89,7 @@ public abstract class EngineHost : IDisposable
         // The world ends with its host: every object is destroyed, so nothing of it (a
         // single-instance manager, say) outlives it and is found by the next world.
         World.Scenes.DestroyAll(World.Lifecycle);
+        World.DiskWrites.Flush(World.Preferences);
         _disposed = true;
         GC.SuppressFinalize(this);
     }

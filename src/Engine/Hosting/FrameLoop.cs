@@ -10,15 +10,17 @@ namespace Motorsmith.Engine;
 /// <item>Update;</item>
 /// <item>routines resumed (then services that run after the update, such as tweens);</item>
 /// <item>LateUpdate;</item>
-/// <item>draw;</item>
+/// <item>draw: world sprites, the scene's drawables, the canvases;</item>
 /// <item>routines waiting for the end of the frame;</item>
-/// <item>deferred destroys.</item>
+/// <item>deferred destroys;</item>
+/// <item>the files that waited for the end of the frame go to the writer (<see cref="DiskWrites"/>).</item>
 /// </list>
 /// </summary>
 internal static class FrameLoop
 {
     public static void Run(World world, double unscaledDelta, PlatformState platform, Action? beforePresent = null)
     {
+        world.MakeCurrent();
         var previousContext = SynchronizationContext.Current;
         world.Tasks.MainThreadId = Environment.CurrentManagedThreadId;
         SynchronizationContext.SetSynchronizationContext(world.Tasks.Context);
@@ -42,10 +44,12 @@ internal static class FrameLoop
             world.Lifecycle.RunLateUpdates();
             RunSystems(world, FramePhase.BeforeDraw);
 
-            // 7. Draw.
+            // 7. Draw: world sprites through the main camera, the scene's drawables, then the
+            // systems of the phase (the canvases).
             var renderer = world.Renderer;
-            renderer.BeginFrame(world.ClearColor);
+            renderer.BeginFrame(world.World2D.Prepare(world.Scenes, world.ClearColor));
             SceneRenderer3D.Draw(world, renderer);
+            world.World2D.Draw(renderer);
             DrawScenes(world, renderer);
             RunSystems(world, FramePhase.Draw);
             beforePresent?.Invoke();
@@ -56,6 +60,9 @@ internal static class FrameLoop
 
             // 9. Deferred destroys.
             world.Lifecycle.RunDestroys();
+
+            // 10. The frame's saves go to the disk, once, without the frame waiting for it.
+            world.DiskWrites.Hand(world.Preferences);
         }
         finally
         {
@@ -63,7 +70,7 @@ internal static class FrameLoop
         }
     }
 
-    /// <summary>Raises quit once: the quit hooks, then the preferences are flushed.</summary>
+    /// <summary>Raises quit once: the quit hooks, then the preferences and every waiting file are written.</summary>
     public static void RaiseQuit(World world)
     {
         if (world.App.QuitRaised)
@@ -78,7 +85,8 @@ internal static class FrameLoop
         {
             world.Lifecycle.RaiseQuit();
             SafeInvoke(world.App.Quitting, "Quitting");
-            world.Preferences.Save();
+            world.DiskWrites.SavePreferences();
+            world.DiskWrites.Flush(world.Preferences);
         }
         finally
         {
@@ -104,6 +112,12 @@ internal static class FrameLoop
                 {
                     EngineLog.Exception("PauseChanged", e);
                 }
+            }
+
+            // What the pause hooks saved must be on disk before the platform may end the process.
+            if (paused)
+            {
+                world.DiskWrites.Flush(world.Preferences);
             }
         }
 

@@ -43,6 +43,12 @@ public sealed class HeadlessHost : EngineHost
     /// <summary>Pointers, keys and typing for the next frame to sample.</summary>
     public SimulatedInput Input { get; }
 
+    /// <summary>
+    /// Whether a stepped frame ends only when the files it saved are on disk (true unless set), so a
+    /// test reads exactly what the frame saved. The writes still run on the writer thread.
+    /// </summary>
+    public bool WaitsForDiskWrites { get; set; } = true;
+
     /// <summary>The unscaled length of one stepped frame.</summary>
     public double FrameSeconds { get; set; }
 
@@ -103,6 +109,10 @@ public sealed class HeadlessHost : EngineHost
         var platform = new PlatformState(_focused, _minimized, _closeRequested);
         _closeRequested = false;
         RunFrame(dt, platform);
+        if (WaitsForDiskWrites)
+        {
+            World.DiskWrites.Wait();
+        }
     }
 
     public override void Dispose()

@@ -66,11 +66,8 @@ public sealed class UIParticleEmitter : Graphic
             return;
         }
 
-        var region = Sprite.Region;
-        var texture = Sprite.Texture;
-        var uv = new Rect(region.X / texture.Width, region.Y / texture.Height, region.Width / texture.Width, region.Height / texture.Height);
         var local = Rect.FromCenter(localCenter, new Vector2(size));
-        context.Renderer.DrawQuad(texture, context.ToScreen(local), Quad.FromRect(uv), color);
+        context.Renderer.DrawQuad(Sprite.Texture, context.ToScreen(local), Quad.FromRect(Sprite.UvRect), color);
     }
 
     private void Follow()

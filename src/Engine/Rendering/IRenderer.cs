@@ -44,6 +44,12 @@ public interface IRenderer
     /// </summary>
     void DrawQuad(Texture? texture, in Quad corners, in Quad uvs, Color tint);
 
+    /// <summary>
+    /// As <see cref="DrawQuad"/>, showing only the clockwise sector of the quad from its top centre
+    /// (12 o'clock) to <paramref name="fill"/> × 360° (fill in 0..1).
+    /// </summary>
+    void DrawQuadRadialFill(Texture? texture, in Quad corners, in Quad uvs, Color tint, float fill);
+
     /// <summary>Limits drawing to the rectangle (inside any limit already set) until <see cref="PopClip"/>.</summary>
     void PushClip(Rect rect);
 

@@ -31,6 +31,8 @@ public class NullRenderer(int width = 540, int height = 960) : IGraphicsBackend
 
     public virtual void DrawQuad(Texture? texture, in Quad corners, in Quad uvs, Color tint) { }
 
+    public virtual void DrawQuadRadialFill(Texture? texture, in Quad corners, in Quad uvs, Color tint, float fill) { }
+
     public virtual void PushClip(Rect rect) { }
 
     public virtual void PopClip() { }
@@ -112,8 +114,7 @@ public class NullRenderer(int width = 540, int height = 960) : IGraphicsBackend
         var metrics = FontMetrics.Load(path, out string error);
         if (metrics == null)
         {
-            EngineLog.Error($"The font '{path}' cannot be used ({error}); text is measured with fixed advances.");
-            return new Font(name, FixedFontFace.Instance);
+            return Font.InPlaceOf(path, error, FixedFontFace.Instance);
         }
 
         return new Font(name, new FontFileFace(metrics));

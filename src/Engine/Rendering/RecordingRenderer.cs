@@ -55,6 +55,10 @@ public sealed class RecordingRenderer(int width = 540, int height = 960) : NullR
     public override void DrawQuad(Texture? texture, in Quad corners, in Quad uvs, Color tint) =>
         Add("quad", corners.Bounds, tint, texture?.Name ?? string.Empty);
 
+    /// <summary>Recorded as a quad of the kind "radial", with the fill.</summary>
+    public override void DrawQuadRadialFill(Texture? texture, in Quad corners, in Quad uvs, Color tint, float fill) =>
+        _current.Add(new DrawCall("radial", corners.Bounds, tint, texture?.Name ?? string.Empty, CurrentClip, Fill: fill));
+
     public override void PushClip(Rect rect)
     {
         var clip = _clips.Count > 0 ? _clips.Peek().Intersect(rect) : rect;
@@ -146,5 +150,8 @@ public sealed class RecordingRenderer(int width = 540, int height = 960) : NullR
 /// <summary>One recorded resource call: its kind ("create-texture", "load-texture", "release-texture", "load-font", "release-mesh", "create-render-texture", "release-render-texture") and the resource's name.</summary>
 public readonly record struct ResourceCall(string Kind, string Name);
 
-/// <summary>One recorded draw call; <see cref="Clip"/> is the clip rectangle in force, if any; a text's <see cref="Font"/>.</summary>
-public readonly record struct DrawCall(string Kind, Rect Bounds, Color Color, string? Text, Rect? Clip = null, Font? Font = null);
+/// <summary>
+/// One recorded draw call; <see cref="Clip"/> is the clip rectangle in force, if any; a text's
+/// <see cref="Font"/>; <see cref="Fill"/> the share a radial fill shows.
+/// </summary>
+public readonly record struct DrawCall(string Kind, Rect Bounds, Color Color, string? Text, Rect? Clip = null, Font? Font = null, float Fill = 1f);

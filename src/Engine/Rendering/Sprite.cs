@@ -40,6 +40,9 @@ public sealed class Sprite
 
     public Vector2 Size => Region.Size;
 
+    /// <summary>The region in texture coordinates (0..1, origin at the top left).</summary>
+    public Rect UvRect => new(Region.X / Texture.Width, Region.Y / Texture.Height, Region.Width / Texture.Width, Region.Height / Texture.Height);
+
     public override string ToString() => Name;
 }
 

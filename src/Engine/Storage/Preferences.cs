@@ -23,6 +23,13 @@ public static class Preferences
 
     public static void SetString(string key, string value) => Store.SetString(key, value);
 
-    /// <summary>Flushes the store to disk; false when that failed (the reason is logged).</summary>
-    public static bool Save() => Store.Save();
+    /// <summary>
+    /// Flushes the store to disk now; false when that failed (the reason is logged). It first waits
+    /// for the end-of-frame writer, which may be writing the same file.
+    /// </summary>
+    public static bool Save()
+    {
+        World.Current.DiskWrites.Wait();
+        return Store.Save();
+    }
 }

@@ -90,7 +90,8 @@ public static class MainThread
         else
         {
             // From a worker the wait joins through the queue, and then counts from the frame it joins in.
-            queue.Post(static w => { var pw = (PendingWait)w!; pw.Owner.AddWait(pw); }, wait);
+            wait.FromWorker = true;
+            queue.Post(static w => { var pw = (PendingWait)w!; pw.Owner.Join(pw); }, wait);
         }
 
         return wait.Task;

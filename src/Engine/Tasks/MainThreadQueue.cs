@@ -35,6 +35,13 @@ internal sealed class MainThreadQueue
         }
     }
 
+    /// <summary>Adds a wait asked for on a worker thread; it counts from the frame it joins in.</summary>
+    public void Join(PendingWait wait)
+    {
+        wait.StartFrame = _time.FrameCount;
+        AddWait(wait);
+    }
+
     /// <summary>Frame phase 2.</summary>
     public void Run()
     {
@@ -92,12 +99,15 @@ internal sealed class PendingWait
     private readonly TaskCompletionSource _tcs = new();
 
     public required MainThreadQueue Owner { get; init; }
-    public required int StartFrame { get; init; }
+    public required int StartFrame { get; set; }
     public double DueTime { get; init; } = double.NegativeInfinity;
     public bool Unscaled { get; init; }
     public Func<bool>? Condition { get; init; }
     public CancellationToken Token { get; init; }
     public CancellationTokenRegistration Registration { get; set; }
+
+    /// <summary>Asked for on a worker thread, whose awaiter must resume on the main thread.</summary>
+    public bool FromWorker { get; set; }
 
     public Task Task => _tcs.Task;
 
@@ -114,21 +124,32 @@ internal sealed class PendingWait
         return now >= DueTime - TimeState.DueTolerance && (Condition == null || Condition());
     }
 
-    public void Complete()
-    {
-        Registration.Dispose();
-        _tcs.TrySetResult();
-    }
+    public void Complete() => Settle(static (tcs, _) => tcs.TrySetResult(), null);
 
-    public void Cancel()
-    {
-        Registration.Dispose();
-        _tcs.TrySetCanceled(Token);
-    }
+    public void Cancel() => Settle(static (tcs, token) => tcs.TrySetCanceled((CancellationToken)token!), Token);
 
-    public void Fail(Exception e)
+    public void Fail(Exception e) => Settle(static (tcs, error) => tcs.TrySetException((Exception)error!), e);
+
+    private void Settle(Action<TaskCompletionSource, object?> settle, object? argument)
     {
         Registration.Dispose();
-        _tcs.TrySetException(e);
+        if (!FromWorker)
+        {
+            settle(_tcs, argument);
+            return;
+        }
+
+        // A worker's awaiter captured no context; with the main thread's context current the
+        // runtime would send its continuation to the thread pool rather than run it here.
+        var context = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(null);
+        try
+        {
+            settle(_tcs, argument);
+        }
+        finally
+        {
+            SynchronizationContext.SetSynchronizationContext(context);
+        }
     }
 }

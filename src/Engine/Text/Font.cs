@@ -12,8 +12,6 @@ public sealed class Font
     /// <summary>Where the UI font is shipped, relative to the program's folder.</summary>
     public const string DefaultRelativePath = "content/fonts/WenQuanYiMicroHei.ttf";
 
-    private static (object World, Font Font)? _default;
-
     public Font(string name, IFontFace face)
     {
         Name = name;
@@ -30,15 +28,19 @@ public sealed class Font
         get
         {
             var world = World.Current;
-            if (_default is { } cached && ReferenceEquals(cached.World, world))
-            {
-                return cached.Font;
-            }
-
-            var font = world.Graphics.LoadFont(Path.Combine(AppContext.BaseDirectory, DefaultRelativePath));
-            _default = (world, font);
-            return font;
+            return world.DefaultFont ??= world.Graphics.LoadFont(Path.Combine(AppContext.BaseDirectory, DefaultRelativePath));
         }
+    }
+
+    /// <summary>
+    /// What stands in for a font file the backend could not use, after logging why: the UI font, or
+    /// when that is the font at fault, <paramref name="lastResort"/>.
+    /// </summary>
+    public static Font InPlaceOf(string path, string error, IFontFace lastResort)
+    {
+        bool isDefault = Path.GetFullPath(path) == Path.GetFullPath(Path.Combine(AppContext.BaseDirectory, DefaultRelativePath));
+        EngineLog.Error($"The font '{path}' cannot be used ({error}); " + (isDefault ? "there is no other font to use in its place." : "the UI font is used in its place."));
+        return isDefault ? new Font(Path.GetFileNameWithoutExtension(path), lastResort) : Default;
     }
 
     /// <summary>The width of one line of text at a size (no wrapping, no colour tags), and the size as its height.</summary>

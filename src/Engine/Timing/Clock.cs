@@ -50,23 +50,23 @@ public sealed class ManualClock : IWallClock
     public void Advance(TimeSpan by) => _utcNow += by;
 }
 
-/// <summary>The game's access to the wall clock.</summary>
+/// <summary>The game's access to the wall clock of the current world.</summary>
 public static class Clock
 {
-    private static IWallClock _current = new SystemClock();
+    private static IWallClock Wall => World.Current.Clock;
 
     public static IWallClock Current
     {
-        get => _current;
-        set => _current = value ?? throw new ArgumentNullException(nameof(value));
+        get => Wall;
+        set => World.Current.Clock = value ?? throw new ArgumentNullException(nameof(value));
     }
 
-    public static DateTime UtcNow => _current.UtcNow;
+    public static DateTime UtcNow => Wall.UtcNow;
 
     /// <summary>Local time in the clock's zone, with kind Local.</summary>
-    public static DateTime Now => DateTime.SpecifyKind(TimeZoneInfo.ConvertTimeFromUtc(_current.UtcNow, _current.LocalZone), DateTimeKind.Local);
+    public static DateTime Now => DateTime.SpecifyKind(TimeZoneInfo.ConvertTimeFromUtc(Wall.UtcNow, Wall.LocalZone), DateTimeKind.Local);
 
-    public static TimeZoneInfo LocalZone => _current.LocalZone;
+    public static TimeZoneInfo LocalZone => Wall.LocalZone;
 
-    public static CultureInfo Culture => _current.Culture;
+    public static CultureInfo Culture => Wall.Culture;
 }

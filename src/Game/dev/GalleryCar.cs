@@ -1,7 +1,7 @@
 using System.Numerics;
 using Motorsmith.Engine;
 
-namespace Dev.Gallery;
+namespace Dev;
 
 /// <summary>A small car of primitives: body, cabin, four wheels and a hood on a hinge at its front edge.</summary>
 public static class GalleryCar

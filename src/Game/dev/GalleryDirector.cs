@@ -1,7 +1,7 @@
 using System.Numerics;
 using Motorsmith.Engine;
 
-namespace Dev.Gallery;
+namespace Dev;
 
 /// <summary>
 /// Runs the 3D gallery: highlights the part under the pointer (under the hood until the mouse

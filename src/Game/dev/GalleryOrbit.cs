@@ -1,7 +1,7 @@
 using System.Numerics;
 using Motorsmith.Engine;
 
-namespace Dev.Gallery;
+namespace Dev;
 
 /// <summary>Orbits its virtual camera round a point: drag with the mouse to turn, the wheel to zoom.</summary>
 public sealed class GalleryOrbit : Behaviour

@@ -1,8 +1,7 @@
 using System.Numerics;
-using Framework.Gallery;
 using Motorsmith.Engine;
 
-namespace Dev.Gallery;
+namespace Dev;
 
 /// <summary>
 /// The scene "3d-gallery": a lit stage with a small car built from primitives, orbited by dragging
@@ -159,30 +158,30 @@ public static class SpaceGalleryScene
 
     private static void Overlay(GalleryDirector director, RenderTexture blurred)
     {
-        var ui = new GalleryBuilder(new GallerySprites());
+        var ui = GalleryBuilder.FromTheme();
         var canvasObject = new GameObject("Overlay");
         canvasObject.AddComponent<RectTransform>();
         var root = canvasObject.AddComponent<Canvas>().Transform;
 
-        var title = GalleryBuilder.Label(root, "Title", "Motorsmith 3D", 64, GalleryBuilder.Ink);
+        var title = GalleryBuilder.Label(root, "Title", "Motorsmith 3D", 64, ui.OnDark);
         GalleryBuilder.Place(title.RectTransform, 48, 40, 700, 80);
-        var hint = GalleryBuilder.Label(root, "Hint", "Drag to orbit, wheel to zoom", 32, GalleryBuilder.Muted);
+        var hint = GalleryBuilder.Label(root, "Hint", "Drag to orbit, wheel to zoom", 32, ui.OnDarkSoft);
         GalleryBuilder.Place(hint.RectTransform, 50, 118, 800, 44);
-        var coverage = GalleryBuilder.Label(root, "Coverage", "Panel painted 0%", 36, GalleryBuilder.Accent);
+        var coverage = GalleryBuilder.Label(root, "Coverage", "Panel painted 0%", 36, ui.Accent);
         GalleryBuilder.Place(coverage.RectTransform, 50, 170, 600, 50);
         director.Coverage = coverage;
-        var cameraLabel = GalleryBuilder.Label(root, "Camera", "Camera: orbit (C)", 32, GalleryBuilder.Body);
+        var cameraLabel = GalleryBuilder.Label(root, "Camera", "Camera: orbit (C)", 32, ui.Body);
         GalleryBuilder.Place(cameraLabel.RectTransform, 50, 222, 600, 44);
         director.CameraLabel = cameraLabel;
 
         var card = ui.CardPanel(root, "Paused", 60, 1380, 960, 470);
         var picture = ui.Image(card, "Blurred view", Sprite.FromTexture(blurred.Texture), Color.White, ImageType.Simple);
         GalleryBuilder.Place(picture.RectTransform, 32, 84, 200, 356);
-        var body = GalleryBuilder.Label(card, "Body", "The workshop blurs behind dialogs.", 34, GalleryBuilder.Body);
+        var body = GalleryBuilder.Label(card, "Body", "The workshop blurs behind dialogs.", 34, ui.Body);
         GalleryBuilder.Place(body.RectTransform, 264, 110, 660, 60);
-        var more = GalleryBuilder.Label(card, "More", "Press C to blend to the close-up.", 30, GalleryBuilder.Muted);
+        var more = GalleryBuilder.Label(card, "More", "Press C to blend to the close-up.", 30, ui.Muted);
         GalleryBuilder.Place(more.RectTransform, 264, 180, 660, 50);
-        var button = ui.Button(card, "Resume", "Resume", GalleryBuilder.Accent, GalleryBuilder.PaperInk);
+        var button = ui.Button(card, "Resume", "Resume", ui.Accent, ui.PaperInk);
         GalleryBuilder.Place(button.RectTransform, 264, 330, 260, 96);
     }
 }

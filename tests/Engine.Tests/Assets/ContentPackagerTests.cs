@@ -52,6 +52,23 @@ public class ContentPackagerTests : IDisposable
         Assert.Equal("Shine on.", package.LoadAssetSync<TextAsset>("motto").GetAssetObject<TextAsset>()!.Text);
     }
 
+    [Fact]
+    public void Sprites_ship_as_atlas_pages_with_an_index_and_the_theme_as_a_built_in_resource()
+    {
+        Put("sprites/items/coin_1.png", TestMedia.Png(4, 4));
+        Put("sprites/avatars/avatar_Lena.png", TestMedia.Png(6, 3));
+        Put("sprites/LICENSE-set.txt", "MIT"u8.ToArray());
+        Put("art/sprites.manifest.json", "{}"u8.ToArray());
+        Put("ui/theme.json", "{\"palette\": {}}"u8.ToArray());
+        ContentPackager.Bake(Content, Output);
+
+        string manifestPath = Path.Combine(Output, "StreamingAssets", "DefaultPackage", PackageManifest.FileName("DefaultPackage"));
+        var manifest = PackageManifest.FromJson(File.ReadAllText(manifestPath), manifestPath);
+        Assert.Equal(new[] { "sprites.bundle" }, manifest.Bundles.Select(b => b.FileName));
+        Assert.Equal(new[] { "LICENSE-set Text", "sprites_page_0 Image", "sprites_atlas Text" }, manifest.Assets.Select(a => $"{a.Location} {a.Kind}"));
+        Assert.Equal("{\"palette\": {}}", File.ReadAllText(Path.Combine(Output, "Resources", "theme.json")));
+    }
+
     [Theory]
     [InlineData("art/sketch.psd", "content/art/sketch.psd: the package baker does not know files of the kind '.psd'.")]
     [InlineData("art/fake.png", "content/art/fake.png: the file is not a PNG image.")]

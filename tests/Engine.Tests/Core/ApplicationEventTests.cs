@@ -6,8 +6,6 @@ public class ApplicationEventTests : IDisposable
 {
     private readonly HeadlessHost _host = new();
 
-    public ApplicationEventTests() => Probe.Reset();
-
     public void Dispose() => _host.Dispose();
 
     [Fact]

@@ -6,8 +6,6 @@ public class LifecycleTests : IDisposable
 {
     private readonly HeadlessHost _host = new();
 
-    public LifecycleTests() => Probe.Reset();
-
     public void Dispose() => _host.Dispose();
 
     [Fact]

@@ -169,6 +169,21 @@ public class RoutineAndTaskTests : IDisposable
     }
 
     [Fact]
+    public void A_wait_asked_for_on_a_worker_counts_from_the_frame_it_joins_and_resumes_on_the_main_thread()
+    {
+        int resumedOn = 0;
+        // What an await on the worker does, done before the frames run so nothing races them.
+        var worker = new Thread(() => MainThread.NextFrame().GetAwaiter().OnCompleted(() => resumedOn = Environment.CurrentManagedThreadId));
+        worker.Start();
+        worker.Join();
+
+        _host.Step();
+        Assert.Equal(0, resumedOn);
+        _host.Step();
+        Assert.Equal(Environment.CurrentManagedThreadId, resumedOn);
+    }
+
+    [Fact]
     public void Failures_nobody_awaits_are_logged_not_lost()
     {
         using var capture = new LogCapture();

@@ -7,8 +7,6 @@ public class TemplateAndSceneTests : IDisposable
 {
     private readonly HeadlessHost _host = new();
 
-    public TemplateAndSceneTests() => Probe.Reset();
-
     public void Dispose() => _host.Dispose();
 
     [Fact]

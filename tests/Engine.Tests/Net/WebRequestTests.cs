@@ -145,27 +145,18 @@ public class WebRequestTests : IDisposable
                 serverCut = true;
             }
         });
-        var logged = new List<LogEntry>();
-        void Listen(LogEntry e) => logged.Add(e);
-        EngineLog.MessageLogged += Listen;
-        try
-        {
-            var handler = new RecordingHandler(16 * 1024) { OnChunk = _ => throws ? throw new IOException("disk full") : false };
-            var request = Request(server.UrlOf("endless"), handler);
-            request.Send();
-            StepUntilDone(request);
+        using var log = new LogCapture();
+        var handler = new RecordingHandler(16 * 1024) { OnChunk = _ => throws ? throw new IOException("disk full") : false };
+        var request = Request(server.UrlOf("endless"), handler);
+        request.Send();
+        StepUntilDone(request);
 
-            Assert.Equal(WebRequestResult.DataProcessingError, request.Result);
-            Assert.Equal(error, request.Error);
-            Assert.Single(handler.ChunkSizes);
-            Assert.DoesNotContain("complete", handler.Answers);
-            Assert.Equal(throws, logged.Any(e => e.Level == LogLevel.Exception && e.Message.Contains("disk full")));
-            Assert.True(HostPump.StepUntil(_host, () => Volatile.Read(ref serverCut)), "the server went on sending to a stopped transfer");
-        }
-        finally
-        {
-            EngineLog.MessageLogged -= Listen;
-        }
+        Assert.Equal(WebRequestResult.DataProcessingError, request.Result);
+        Assert.Equal(error, request.Error);
+        Assert.Single(handler.ChunkSizes);
+        Assert.DoesNotContain("complete", handler.Answers);
+        Assert.Equal(throws, log.Entries.Any(e => e.Level == LogLevel.Exception && e.Message.Contains("disk full")));
+        Assert.True(HostPump.StepUntil(_host, () => Volatile.Read(ref serverCut)), "the server went on sending to a stopped transfer");
     }
 
     [Fact]

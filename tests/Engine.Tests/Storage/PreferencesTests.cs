@@ -2,6 +2,7 @@ using Motorsmith.Engine;
 
 namespace Motorsmith.Engine.Tests.Storage;
 
+[Collection(SerialCollection.Name)]
 public class PreferencesTests : IDisposable
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "motorsmith-prefs-" + Guid.NewGuid().ToString("N"));

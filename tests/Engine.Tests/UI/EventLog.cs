@@ -2,12 +2,14 @@ using Motorsmith.Engine;
 
 namespace Motorsmith.Engine.Tests.UI;
 
-/// <summary>Takes every pointer event and writes "object:Event#pointer" to a shared list.</summary>
+/// <summary>Takes every pointer event and writes "object:Event#pointer" to its world's list.</summary>
 internal sealed class EventLog : Behaviour,
     IPointerEnterHandler, IPointerExitHandler, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler,
     IInitializePotentialDragHandler, IBeginDragHandler, IDragHandler, IEndDragHandler, IDropHandler
 {
-    public static readonly List<string> Entries = new();
+    private static readonly WorldLocal<List<string>> Lists = new(static () => new List<string>());
+
+    public static List<string> Entries => Lists.Value;
 
     public void OnPointerEnter(PointerEventData e) => Write("Enter", e);
 

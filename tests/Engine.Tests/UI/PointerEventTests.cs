@@ -7,8 +7,6 @@ public class PointerEventTests : IDisposable
 {
     private readonly UiHost _ui = new();
 
-    public PointerEventTests() => EventLog.Entries.Clear();
-
     public void Dispose() => _ui.Dispose();
 
     [Fact]

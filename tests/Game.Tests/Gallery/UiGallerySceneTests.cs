@@ -1,10 +1,11 @@
 using System.Numerics;
-using Framework.Gallery;
+using Dev;
 using Motorsmith.Desktop;
 using Motorsmith.Engine;
 
 namespace Motorsmith.Game.Tests.Gallery;
 
+[Collection(SerialCollection.Name)]
 public class UiGallerySceneTests
 {
     [Fact]

@@ -20,29 +20,9 @@ public class DataTableParserTests
 
     private static List<string> CaptureWarnings(Action action)
     {
-        var lines = new List<string>();
-        void Listen(LogEntry e)
-        {
-            if (e.Level == LogLevel.Warning)
-            {
-                lines.Add(e.Message);
-            }
-        }
-
-        bool console = EngineLog.ConsoleEnabled;
-        EngineLog.ConsoleEnabled = false;
-        EngineLog.MessageLogged += Listen;
-        try
-        {
-            action();
-        }
-        finally
-        {
-            EngineLog.MessageLogged -= Listen;
-            EngineLog.ConsoleEnabled = console;
-        }
-
-        return lines;
+        using var log = new LogCapture();
+        action();
+        return log.Entries.Where(e => e.Level == LogLevel.Warning).Select(e => e.Message).ToList();
     }
 
     [Theory]

@@ -29,8 +29,8 @@ public class TableLoaderTests
         Assert.Equal(tables.storyLevelConfigs!.Count, tables.storyLevelConfigs_List!.Count);
         Assert.NotSame(tables.storyLevelConfigs.Values.First(), tables.storyLevelConfigs_List[0]); // two parses of one asset
         Assert.Equal(tables.storyLevelConfigs.Values.First(), tables.storyLevelConfigs_List[0]);
-        Assert.NotEmpty(LocalizationHelper.textTable!);
-        Assert.All(LocalizationHelper.textTable!.Values, row => Assert.NotEmpty(row.EnUS));
+        Assert.NotEmpty(LocalizationHelper.Instance.textTable!);
+        Assert.All(LocalizationHelper.Instance.textTable!.Values, row => Assert.NotEmpty(row.EnUS));
 
         var save = GameEntry.saveModel!;
         Assert.Equal(1001, save.StoryModel.StoryLevel);

@@ -11,14 +11,12 @@ public class FsmTests : IDisposable
     public FsmTests()
     {
         Journal.Clear();
-        ModuleSystem.ShutdownModules();
         _module = new Motorsmith.Engine.GameObject("Fsm").AddComponent<FsmModule>();
     }
 
     public void Dispose()
     {
         _module.Shutdown();
-        ModuleSystem.ShutdownModules();
         _host.Dispose();
     }
 

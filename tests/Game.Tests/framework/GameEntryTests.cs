@@ -241,14 +241,11 @@ public class GameEntryTests : IDisposable
     }
 }
 
-/// <summary>A headless world that boots the scene "main", or what <c>start</c> loads, from clean static state.</summary>
+/// <summary>A headless world that boots the scene "main", or what <c>start</c> loads.</summary>
 public sealed class BootWorld : IDisposable
 {
     public BootWorld(string? dataFolder = null, IGraphicsBackend? renderer = null, Action? start = null)
     {
-        ModuleSystem.ShutdownModules();
-        SaveModule.ForgetLoadedModels();
-        RealtimeDatabase.UseBackend(null);
         Host = new HeadlessHost(dataFolder, renderer: renderer);
         (start ?? StartMain)();
     }
@@ -269,11 +266,11 @@ public sealed class BootWorld : IDisposable
         SceneManager.LoadSceneAsync(MainScene.Name);
     }
 
+    // The services shut down before the world ends, as the game's own shutdown does: the save
+    // service writes the user record then.
     public void Dispose()
     {
         ModuleSystem.ShutdownModules();
-        SaveModule.ForgetLoadedModels();
-        GameEvent.EventMgr.Clear();
         Host.Dispose();
     }
 }

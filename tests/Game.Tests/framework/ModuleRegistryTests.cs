@@ -8,17 +8,9 @@ public class ModuleRegistryTests : IDisposable
     private static List<string> Calls => Recorded.Calls;
     private readonly HeadlessHost _host = new();
 
-    public ModuleRegistryTests()
-    {
-        Calls.Clear();
-        ModuleSystem.ShutdownModules();
-    }
+    public ModuleRegistryTests() => Calls.Clear();
 
-    public void Dispose()
-    {
-        ModuleSystem.ShutdownModules();
-        _host.Dispose();
-    }
+    public void Dispose() => _host.Dispose();
 
     private static T Make<T>()
         where T : Module, new() => new GameObject(typeof(T).Name).AddComponent<T>();

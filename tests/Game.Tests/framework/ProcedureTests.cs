@@ -11,18 +11,13 @@ public class ProcedureTests : IDisposable
     public ProcedureTests()
     {
         StageJournal.Entries.Clear();
-        ModuleSystem.ShutdownModules();
         var boot = new GameObject("Boot");
         boot.SetActive(false); // set the scene data before the components wake
         boot.AddComponent<FsmModule>();
         _module = boot.AddComponent<ProcedureModule>();
     }
 
-    public void Dispose()
-    {
-        ModuleSystem.ShutdownModules();
-        _host.Dispose();
-    }
+    public void Dispose() => _host.Dispose();
 
     private void Boot(string entrance, params string[] names)
     {
@@ -52,9 +47,9 @@ public class ProcedureTests : IDisposable
     }
 
     [Theory]
-    [InlineData("GameLogic.NoSuchProcedure", "Procedure type 'GameLogic.NoSuchProcedure' was not found; no procedure will run.")]
-    [InlineData(null, "The entrance procedure 'Motorsmith.Game.Tests.framework.StageNotListed' is not among the procedures; no procedure will run.")]
-    public void An_unknown_name_or_entrance_builds_no_machine_and_says_why(string? badName, string message)
+    [InlineData("GameLogic.NoSuchProcedure", "Creating the start-up procedures: the procedure type 'GameLogic.NoSuchProcedure' was not found")]
+    [InlineData(null, "Creating the start-up procedures: the entrance procedure 'Motorsmith.Game.Tests.framework.StageNotListed' is not among the procedures")]
+    public void An_unknown_name_or_entrance_builds_no_machine_and_says_why_on_screen(string? badName, string message)
     {
         using var capture = new LogCapture();
         var logged = capture.Entries;
@@ -69,10 +64,49 @@ public class ProcedureTests : IDisposable
 
         _host.Step(2);
 
-        Assert.Contains(logged, e => e.Level == LogLevel.Error && e.Message == message);
+        Assert.Contains(logged, e => e.Level == LogLevel.Error && e.Message == "Start-up stopped at " + message);
+        Assert.Equal(message, GameLogic.StartupFailure.Reason);
         Assert.Empty(StageJournal.Entries);
         var e = Assert.Throws<GameFrameworkException>(() => _module.CurrentProcedure);
         Assert.Equal("You must initialize procedure first.", e.Message);
+    }
+
+    [Theory]
+    [InlineData(false)] // the entrance fails as it is entered, at the end of the first frame
+    [InlineData(true)] // it fails in its update
+    public void A_stage_that_fails_stops_start_up_on_screen_logged_once(bool inUpdate)
+    {
+        using var log = new LogCapture();
+        StageBroken.InUpdate = inUpdate;
+        Boot(Name<StageBroken>(), Name<StageBroken>());
+
+        Assert.True(_host.StepUntil(() => GameLogic.StartupFailure.Reason != null, 5));
+
+        Assert.Equal("The start-up stage StageBroken: the stage broke", GameLogic.StartupFailure.Reason);
+        Assert.Single(log.Entries, e => e.Level == LogLevel.Exception);
+    }
+}
+
+public sealed class StageBroken : ProcedureBase
+{
+    public static bool InUpdate { get; set; }
+
+    protected internal override void OnEnter(IFsm<IProcedureManager> procedureOwner)
+    {
+        base.OnEnter(procedureOwner);
+        if (!InUpdate)
+        {
+            throw new InvalidOperationException("the stage broke");
+        }
+    }
+
+    protected internal override void OnUpdate(IFsm<IProcedureManager> procedureOwner)
+    {
+        base.OnUpdate(procedureOwner);
+        if (InUpdate)
+        {
+            throw new InvalidOperationException("the stage broke");
+        }
     }
 }
 

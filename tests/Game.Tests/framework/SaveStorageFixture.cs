@@ -14,9 +14,6 @@ public sealed class SaveWorld : IDisposable
         _ownsFolder = folder == null;
         Folder = folder ?? Path.Combine(Path.GetTempPath(), "motorsmith-save-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Folder);
-        SaveModule.ForgetLoadedModels();
-        ModuleSystem.ShutdownModules();
-        RealtimeDatabase.UseBackend(null);
         Host = new HeadlessHost(Folder, clock);
         Save = new GameObject("SaveModule").AddComponent<SaveModule>();
         Save.Initialize();
@@ -35,9 +32,6 @@ public sealed class SaveWorld : IDisposable
     /// <summary>Ends this world; the data folder stays when the test gave it.</summary>
     public void Dispose()
     {
-        ModuleSystem.ShutdownModules();
-        SaveModule.ForgetLoadedModels();
-        RealtimeDatabase.UseBackend(null);
         Host.Dispose();
         if (_ownsFolder)
         {

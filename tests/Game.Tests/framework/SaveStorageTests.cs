@@ -44,6 +44,7 @@ public class SaveStorageTests : IDisposable
         Assert.Equal(12, blob.Length);
         Assert.Equal(1, Counter(blob));
         Assert.Equal(world.Host.Clock.UtcNow.Ticks, BinaryPrimitives.ReadInt64LittleEndian(blob));
+        world.Host.Step();
         Assert.Equal(blob, File.ReadAllBytes(world.FilePath("SaveModel.bytes")));
     }
 
@@ -61,6 +62,7 @@ public class SaveStorageTests : IDisposable
         Assert.Equal(3, Counter(root));
         Assert.Equal(3, Counter(pass));
         Assert.Equal("2203" + "08E907", Convert.ToHexString(root[12..]));
+        world.Host.Step();
         Assert.Equal(pass, File.ReadAllBytes(world.FilePath("GamePassModel.bytes")));
     }
 
@@ -110,17 +112,72 @@ public class SaveStorageTests : IDisposable
     }
 
     [Theory]
-    [InlineData("", typeof(ArgumentException))] // shorter than the header
-    [InlineData("FFFFFFFFFFFFFF7F" + "01000000", typeof(ArgumentOutOfRangeException))] // time past the year 9999
-    [InlineData("0000000000000000" + "01000000" + "FF", typeof(InvalidProtocolBufferException))] // broken payload
-    public void A_blob_that_cannot_be_read_fails_the_load_and_can_be_retried(string hex, Type error)
+    [InlineData("short", "good", 1)] // the entry is shorter than the header: the file copy is read
+    [InlineData("far time", "good", 1)] // the entry's time is past the year 9999
+    [InlineData("bad payload", "good", 1)]
+    [InlineData("bad payload", "none", 1)] // no good copy: the save starts anew
+    [InlineData("short", "bad payload", 2)]
+    [InlineData("none", "short", 1)]
+    public void A_blob_that_cannot_be_read_is_kept_aside_and_the_next_good_copy_or_a_new_save_is_used(string entry, string file, int kept)
     {
-        using var world = new SaveWorld(_folder);
-        Preferences.SetString("SaveModel.bytes", Convert.ToBase64String(Convert.FromHexString(hex)));
-        Assert.Throws(error, () => world.Save.GetModel<SaveModel>());
+        byte[] good = Blob(new SaveModel { StoryModel = new StoryModel { StoryLevel = 1004 } }, 6);
+        byte[]? Stored(string kind) => kind switch
+        {
+            "good" => good,
+            "short" => Convert.FromHexString("0000"),
+            "far time" => Convert.FromHexString("FFFFFFFFFFFFFF7F" + "01000000"),
+            "bad payload" => Convert.FromHexString("0000000000000000" + "01000000" + "FF"),
+            _ => null,
+        };
+        if (Stored(file) is { } fileBytes)
+        {
+            File.WriteAllBytes(Path.Combine(_folder, "SaveModel.bytes"), fileBytes);
+        }
 
-        Preferences.DeleteKey("SaveModel.bytes");
-        Assert.NotNull(world.Save.GetModel<SaveModel>()); // nothing stored now: created
+        using var world = new SaveWorld(_folder);
+        GameLogic.StartupFailure.Clear();
+        if (Stored(entry) is { } entryBytes)
+        {
+            Preferences.SetString("SaveModel.bytes", Convert.ToBase64String(entryBytes));
+        }
+
+        var root = world.Save.GetModel<SaveModel>();
+        world.Host.Step();
+
+        var asides = Directory.GetFiles(_folder, "SaveModel.bytes.damaged-*");
+        Assert.Equal(kept, asides.Length);
+        if (entry != "none")
+        {
+            Assert.Equal(Stored(entry), Convert.FromBase64String(File.ReadAllText(asides.Single(a => a.EndsWith(".txt")))));
+        }
+
+        if (file == "good")
+        {
+            Assert.Equal(1004, root.StoryModel.StoryLevel);
+            world.Save.Save();
+            Assert.Equal(7, Counter(world.PreferenceBlob("SaveModel.bytes"))); // read back and written again by the next save
+            Assert.Empty(GameLogic.StartupFailure.Recoveries);
+            return;
+        }
+
+        Assert.Null(root.StoryModel); // a new save, written over the damaged copies that were kept
+        Assert.Equal(12, File.ReadAllBytes(world.FilePath("SaveModel.bytes")).Length);
+        string told = Assert.Single(GameLogic.StartupFailure.Recoveries);
+        Assert.Contains(file == "none" ? "there is no copy of it in the data folder" : "nor could its copy in the data folder", told);
+        Assert.All(asides, a => Assert.Contains(Path.GetFileName(a), told));
+    }
+
+    [Fact]
+    public void A_user_record_that_cannot_be_read_is_kept_aside_and_a_new_one_is_made()
+    {
+        File.WriteAllText(Path.Combine(_folder, PreferenceStore.FileName), """{ "UserData": { "string": "{ not json" } }""");
+        using var world = new SaveWorld(_folder);
+
+        Assert.NotEmpty(world.Save.UserInfo.Uuid);
+        string aside = Directory.GetFiles(_folder, "UserData.damaged-*.txt").Single();
+        Assert.Equal("{ not json", File.ReadAllText(aside));
+        Assert.Contains(Path.GetFileName(aside), Assert.Single(GameLogic.StartupFailure.Recoveries));
+        Assert.Equal(world.Save.UserInfo.Uuid, User.FromJson(Preferences.GetString("UserData")).Uuid);
     }
 
     [Fact]
@@ -128,11 +185,135 @@ public class SaveStorageTests : IDisposable
     {
         using var world = new SaveWorld(_folder);
         world.Save.GetModel<SaveModel>();
+        world.Host.Step();
         byte[] before = File.ReadAllBytes(world.FilePath("SaveModel.bytes"));
         Directory.CreateDirectory(AtomicFile.TempPathFor(world.FilePath("SaveModel.bytes")));
+        using var log = new LogCapture();
 
-        Assert.ThrowsAny<SystemException>(() => world.Save.Save()); // the failure reaches the caller
+        world.Save.Save();
+        world.Host.Step();
+
         Assert.Equal(before, File.ReadAllBytes(world.FilePath("SaveModel.bytes")));
+        Assert.Contains(log.Problems, e => e.Level == LogLevel.Error && e.Message.Contains("SaveModel.bytes"));
+        Assert.Equal(world.PreferenceBlob("SaveModel.bytes"), ReadStoredPreferenceBlob("SaveModel.bytes")); // the preferences file still got the save
+    }
+
+    [Fact]
+    public void Saves_change_the_entries_at_once_and_reach_the_disk_once_at_the_end_of_the_frame()
+    {
+        using var world = new SaveWorld(_folder);
+        var root = world.Save.GetModel<SaveModel>();
+        world.Save.GetModel<GamePassModel>();
+        world.Host.Step();
+        byte[] onDisk = File.ReadAllBytes(world.FilePath("SaveModel.bytes"));
+        long writes = DiskWrites.Count;
+
+        for (int level = 1; level <= 3; level++)
+        {
+            root.StoryModel = new StoryModel { StoryLevel = level };
+            world.Save.Save();
+        }
+
+        Assert.Equal(3, SaveModel.Parser.ParseFrom(world.PreferenceBlob("SaveModel.bytes")[12..]).StoryModel.StoryLevel);
+        Assert.Equal(onDisk, File.ReadAllBytes(world.FilePath("SaveModel.bytes")));
+        Assert.Equal(writes, DiskWrites.Count);
+
+        world.Host.Step();
+        Assert.Equal(writes + 3, DiskWrites.Count); // two mirror files and the preferences file
+        Assert.Equal(world.PreferenceBlob("SaveModel.bytes"), File.ReadAllBytes(world.FilePath("SaveModel.bytes")));
+        Assert.Equal(world.PreferenceBlob("SaveModel.bytes"), ReadStoredPreferenceBlob("SaveModel.bytes"));
+
+        world.Host.Step(3);
+        Assert.Equal(writes + 3, DiskWrites.Count);
+    }
+
+    [Fact]
+    public void Frames_that_do_not_wait_for_the_writer_still_leave_the_last_save_on_disk()
+    {
+        using var world = new SaveWorld(_folder);
+        var root = world.Save.GetModel<SaveModel>();
+        world.Host.Step();
+        world.Host.WaitsForDiskWrites = false; // as the desktop runs
+        long writes = DiskWrites.Count;
+
+        for (int level = 1; level <= 30; level++)
+        {
+            root.StoryModel = new StoryModel { StoryLevel = level };
+            world.Save.Save();
+            world.Host.Step();
+        }
+
+        DiskWrites.Flush();
+        Assert.InRange(DiskWrites.Count - writes, 2, 30 * 2); // at most one write of each file a frame
+        Assert.Equal(world.PreferenceBlob("SaveModel.bytes"), File.ReadAllBytes(world.FilePath("SaveModel.bytes")));
+        Assert.Equal(world.PreferenceBlob("SaveModel.bytes"), ReadStoredPreferenceBlob("SaveModel.bytes"));
+    }
+
+    [Theory]
+    [InlineData("pause")]
+    [InlineData("quit")]
+    [InlineData("host end")]
+    public void Pausing_quitting_and_the_end_of_the_host_write_at_once(string when)
+    {
+        var world = new SaveWorld(_folder);
+        try
+        {
+            var root = world.Save.GetModel<SaveModel>();
+            world.Host.Step();
+            byte[]? seenInThatFrame = null;
+            var probe = new GameObject("Probe").AddComponent<PauseProbe>();
+            probe.Paused = () => { root.StoryModel = new StoryModel { StoryLevel = 7 }; world.Save.Save(); };
+            probe.Updated = () => seenInThatFrame ??= File.ReadAllBytes(world.FilePath("SaveModel.bytes"));
+            world.Host.Step();
+            seenInThatFrame = null;
+
+            switch (when)
+            {
+                case "pause":
+                    world.Host.SetMinimized(true);
+                    world.Host.Step();
+                    Assert.Equal(world.PreferenceBlob("SaveModel.bytes"), seenInThatFrame); // before the frame's end
+                    break;
+                case "quit":
+                    probe.Paused();
+                    world.Host.RaiseQuit();
+                    break;
+                default:
+                    probe.Paused();
+                    world.Dispose();
+                    break;
+            }
+        }
+        finally
+        {
+            world.Dispose();
+        }
+
+        using var next = new SaveWorld(_folder);
+        Assert.Equal(7, next.Save.GetModel<SaveModel>().StoryModel.StoryLevel);
+    }
+
+    private byte[] ReadStoredPreferenceBlob(string key)
+    {
+        var root = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(Path.Combine(_folder, PreferenceStore.FileName)))!;
+        return Convert.FromBase64String(root[key]!["string"]!.GetValue<string>());
+    }
+
+    private sealed class PauseProbe : Behaviour
+    {
+        public Action Paused { get; set; } = () => { };
+
+        public Action Updated { get; set; } = () => { };
+
+        protected override void OnApplicationPause(bool paused)
+        {
+            if (paused)
+            {
+                Paused();
+            }
+        }
+
+        protected override void Update() => Updated();
     }
 
     [Fact]

@@ -20,7 +20,6 @@ public class PeriodicManagerTests : IDisposable
 
     public PeriodicManagerTests()
     {
-        PeriodicManager.ForgetProcessState(); // each test is a new run of the program
         _initialized = () => _events.Add("Initialized");
         _daily = () => _events.Add($"DailyRefresh at save {GameEntry.SaveModule!.GetSaveCount()}");
         _monthly = () => _events.Add($"MonthlyRefresh at save {GameEntry.SaveModule!.GetSaveCount()}");
@@ -30,11 +29,7 @@ public class PeriodicManagerTests : IDisposable
 
     private static DateTime Now => Clock.Now;
 
-    public void Dispose()
-    {
-        _world?.Dispose();
-        PeriodicManager.ForgetProcessState();
-    }
+    public void Dispose() => _world?.Dispose();
 
     [Fact]
     public void A_first_start_sets_the_stamps_without_an_event_and_playing_across_four_turns_the_day_once()
@@ -101,7 +96,6 @@ public class PeriodicManagerTests : IDisposable
             first.Quit();
             first.Dispose();
             _events.Clear();
-            PeriodicManager.ForgetProcessState();
 
             Start(new DateTime(2026, 3, 10, 10, 0, 0), folder);
             _world!.Host.Advance(3);

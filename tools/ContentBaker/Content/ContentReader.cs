@@ -15,6 +15,9 @@ public static class ContentReader
     public const string TablesFolder = "tables";
     public const string TextsFolder = "texts";
 
+    /// <summary>The pictures the package baker packs into atlases; art names in the tables name them.</summary>
+    public const string SpritesFolder = "sprites";
+
     private static readonly JsonParser Parser = new(JsonParser.Settings.Default.WithIgnoreUnknownFields(false));
 
     private static readonly JsonDocumentOptions DocumentOptions = new() { AllowTrailingCommas = false, CommentHandling = JsonCommentHandling.Disallow };
@@ -40,6 +43,13 @@ public static class ContentReader
             }
         }
 
+        string sprites = Path.Combine(contentRoot, SpritesFolder);
+        if (Directory.Exists(sprites))
+        {
+            content.ArtNames.UnionWith(Directory.GetFiles(sprites, "*.png", SearchOption.AllDirectories).Select(Path.GetFileNameWithoutExtension)!);
+        }
+
+        content.Builtin = BuiltinTextReader.Read(contentRoot, content.ReadErrors);
         return content;
     }
 

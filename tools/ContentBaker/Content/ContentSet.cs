@@ -10,7 +10,13 @@ public sealed class ContentSet
 
     public TextSet Texts { get; } = new();
 
+    /// <summary>The loading window's built-in texts; null when the file is missing or unreadable.</summary>
+    public BuiltinTexts? Builtin { get; set; }
+
     public List<ContentError> ReadErrors { get; } = new();
+
+    /// <summary>The art names that have a picture: the PNGs of the sprite folder, by file name.</summary>
+    public HashSet<string> ArtNames { get; } = new(StringComparer.Ordinal);
 
     public ContentTable? Table<TTable>() => Tables.GetValueOrDefault(TableCatalog.Of<TTable>());
 

@@ -6,7 +6,7 @@ namespace Motorsmith.Tools.ContentBaker.Validation;
 
 /// <summary>
 /// Checks the authored content before anything is baked: every table has its file, keys are unique,
-/// rows name only items that exist, weights add up, the data's text keys have English texts, dates
+/// rows name only items that exist, weights add up, the data's text keys have English texts, art names have pictures, dates
 /// read, and levels and box contents hold together.
 /// </summary>
 public static class ContentValidator
@@ -19,6 +19,9 @@ public static class ContentValidator
         errors.AddRange(ItemReferenceCheck.Check(content));
         errors.AddRange(WeightCheck.Check(content));
         errors.AddRange(TextCheck.Check(content));
+        errors.AddRange(BuiltinTextCheck.Check(content.Builtin));
+        errors.AddRange(PlaceholderCheck.Check(content));
+        errors.AddRange(ArtCheck.Check(content));
         errors.AddRange(Dates(content));
         errors.AddRange(Levels(content));
         errors.AddRange(FixedBoxCapacities(content));

@@ -12,22 +12,33 @@ public sealed class GameEntry : Behaviour
 {
     public const string GFSceneName = "main";
 
-    private static GameState gameState = GameState.merge;
-    private static bool _shuttingDown;
+    private static readonly WorldLocal<Handles> Local = new(static () => new Handles());
 
-    public static ISaveModule? SaveModule { get; private set; }
+    private static GameState gameState
+    {
+        get => Local.Value.GameState;
+        set => Local.Value.GameState = value;
+    }
 
-    public static IUIModule? UIModule { get; private set; }
+    private static bool _shuttingDown
+    {
+        get => Local.Value.ShuttingDown;
+        set => Local.Value.ShuttingDown = value;
+    }
 
-    public static IResourceModule? ResourceModule { get; private set; }
+    public static ISaveModule? SaveModule { get => Local.Value.SaveModule; private set => Local.Value.SaveModule = value; }
 
-    public static INetWorkModule? NetWorkModule { get; private set; }
+    public static IUIModule? UIModule { get => Local.Value.UIModule; private set => Local.Value.UIModule = value; }
 
-    public static IFsmModule? FsmModule { get; private set; }
+    public static IResourceModule? ResourceModule { get => Local.Value.ResourceModule; private set => Local.Value.ResourceModule = value; }
 
-    public static IBuiltinDataModule? BuiltinDataModule { get; private set; }
+    public static INetWorkModule? NetWorkModule { get => Local.Value.NetWorkModule; private set => Local.Value.NetWorkModule = value; }
 
-    public static ISceneModule? SceneModule { get; private set; }
+    public static IFsmModule? FsmModule { get => Local.Value.FsmModule; private set => Local.Value.FsmModule = value; }
+
+    public static IBuiltinDataModule? BuiltinDataModule { get => Local.Value.BuiltinDataModule; private set => Local.Value.BuiltinDataModule = value; }
+
+    public static ISceneModule? SceneModule { get => Local.Value.SceneModule; private set => Local.Value.SceneModule = value; }
 
     /// <summary>The root save: one shared instance, changed in place and then saved.</summary>
     public static SaveModel? saveModel => SaveModule?.GetModel<SaveModel>();
@@ -54,7 +65,18 @@ public sealed class GameEntry : Behaviour
         EngineLog.ConsoleEnabled = Application.IsDebugBuild;
     }
 
-    protected override void Start() => InitModules();
+    protected override void Start()
+    {
+        try
+        {
+            InitModules();
+        }
+        catch (Exception e)
+        {
+            // The loop stops at the module that failed and no handle is set; start-up cannot go on.
+            StartupFailure.Report("Starting the services", e);
+        }
+    }
 
     // When the boot scene goes without a shutdown (the world ends), no handle may go on pointing
     // at its destroyed modules.
@@ -191,5 +213,19 @@ public sealed class GameEntry : Behaviour
             EngineLog.Exception("The cover \"" + RestartMask.Location + "\" could not be loaded; shutting down without it", e);
             return null;
         }
+    }
+
+    // The handles and state of one world's run of the game.
+    private sealed class Handles
+    {
+        public GameState GameState = GameState.merge;
+        public bool ShuttingDown;
+        public ISaveModule? SaveModule;
+        public IUIModule? UIModule;
+        public IResourceModule? ResourceModule;
+        public INetWorkModule? NetWorkModule;
+        public IFsmModule? FsmModule;
+        public IBuiltinDataModule? BuiltinDataModule;
+        public ISceneModule? SceneModule;
     }
 }

@@ -1,19 +1,25 @@
+using Motorsmith.Engine;
+
 namespace Framework;
 
 /// <summary>
-/// Process-wide free lists of reusable objects, one per concrete type. Objects are cleared when
+/// Free lists of reusable objects, one per concrete type, in each world. Objects are cleared when
 /// they come back and handed out oldest first.
 /// </summary>
 public static partial class ReferencePool
 {
-    private static readonly Dictionary<Type, ReferenceCollection> s_ReferenceCollections = new();
-    private static bool m_EnableStrictCheck;
+    private static readonly WorldLocal<Dictionary<Type, ReferenceCollection>> Collections = new(static () => new Dictionary<Type, ReferenceCollection>());
+    private static readonly WorldLocal<bool> StrictCheck = new(static () => false);
+
+    private static Dictionary<Type, ReferenceCollection> s_ReferenceCollections => Collections.Value;
+
+    private static bool m_EnableStrictCheck => StrictCheck.Value;
 
     /// <summary>Checks every type handed in at run time and refuses a double release. Off by default.</summary>
     public static bool EnableStrictCheck
     {
-        get => m_EnableStrictCheck;
-        set => m_EnableStrictCheck = value;
+        get => StrictCheck.Value;
+        set => StrictCheck.Value = value;
     }
 
     public static int Count => s_ReferenceCollections.Count;

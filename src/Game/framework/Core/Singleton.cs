@@ -4,13 +4,20 @@ namespace Framework;
 
 /// <summary>
 /// Base of the single-instance managers: the one T component, found in the loaded scenes or
-/// created on first use. A second T component warns and removes itself.
+/// created on first use. A second T component warns and removes itself. Each world has its own.
 /// </summary>
 public abstract class Singleton<T> : Behaviour
     where T : Singleton<T>, new()
 {
-    private static readonly object locked = new();
-    private static T? instance;
+    private static readonly WorldLocal<Slot> Local = new(static () => new Slot());
+
+    private static object locked => Local.Value;
+
+    private static T? instance
+    {
+        get => Local.Value.Instance;
+        set => Local.Value.Instance = value;
+    }
 
     public static T Instance
     {
@@ -60,5 +67,10 @@ public abstract class Singleton<T> : Behaviour
         {
             instance = null;
         }
+    }
+
+    private sealed class Slot
+    {
+        public T? Instance;
     }
 }

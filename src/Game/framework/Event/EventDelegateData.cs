@@ -63,19 +63,23 @@ internal sealed class EventDelegateData
         where TCall : struct, IEventCall
     {
         _isExecute = true;
-        for (int i = 0; i < _listExist.Count; i++)
+        try
         {
-            try
+            for (int i = 0; i < _listExist.Count; i++)
             {
                 call.TryInvoke(_listExist[i]);
             }
-            catch (Exception e)
-            {
-                Report(e);
-            }
         }
-
-        CheckModify();
+        catch (Exception e) when (Report(e))
+        {
+            // Not reached: the report never catches.
+        }
+        finally
+        {
+            // Also after a failure, so the id's queued changes do not wait for a later send, and a
+            // handler removed meanwhile is never called again.
+            CheckModify();
+        }
     }
 
     /// <summary>End of a pass: the changes queued meanwhile join the live list.</summary>
@@ -98,7 +102,18 @@ internal sealed class EventDelegateData
         _dirty = false;
     }
 
-    // A failing handler is logged and the pass goes on: stopping there would leave the id's queued
-    // changes pending and skip the listeners after it.
-    private void Report(Exception e) => EngineLog.Exception(Utility.Text.Format("Event handler of '{0}' failed", RuntimeId.ToString(_eventType)), e);
+    /// <summary>
+    /// Logs a handler's failure on its way to the sender, before the stack unwinds; a failure that
+    /// passes out through nested sends is logged by the innermost only. Returns false, so the
+    /// failure is never caught here and the handlers after it are not called.
+    /// </summary>
+    private bool Report(Exception e)
+    {
+        if (!EngineLog.WasLogged(e))
+        {
+            EngineLog.Exception(Utility.Text.Format("Event handler of '{0}' failed", RuntimeId.ToString(_eventType)), e);
+        }
+
+        return false;
+    }
 }

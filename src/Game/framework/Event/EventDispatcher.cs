@@ -1,13 +1,17 @@
+using Motorsmith.Engine;
+
 namespace Framework;
 
 /// <summary>
-/// Adds, removes and sends handlers by event id. There is one handler table for the whole process,
-/// so every dispatcher object reaches the same handlers. A send runs on the caller's stack, in
+/// Adds, removes and sends handlers by event id. There is one handler table per world, so every
+/// dispatcher object of a world reaches the same handlers. A send runs on the caller's stack, in
 /// registration order, every handler whose parameter list is exactly that of the arguments.
 /// </summary>
 public sealed class EventDispatcher
 {
-    private static readonly Dictionary<int, EventDelegateData> _eventTable = new();
+    private static readonly WorldLocal<Dictionary<int, EventDelegateData>> Table = new(static () => new Dictionary<int, EventDelegateData>());
+
+    private static Dictionary<int, EventDelegateData> _eventTable => Table.Value;
 
     /// <summary>False when the handler is already listed for the id.</summary>
     public bool AddEventListener(int eventType, Delegate handler)

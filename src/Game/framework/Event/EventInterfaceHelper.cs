@@ -9,12 +9,15 @@ namespace Framework;
 /// </summary>
 public static class EventInterfaceHelper
 {
-    private static readonly UnOrderMultiMapSet<Type, Type> types = new();
+    // A function of the game's code alone, so one scan serves every world; read-only once built.
+    private static readonly Lazy<UnOrderMultiMapSet<Type, Type>> Scanned = new(() => InitCodeType(typeof(EventInterfaceHelper).Assembly));
+
+    private static UnOrderMultiMapSet<Type, Type> types => Scanned.Value;
 
     /// <summary>Called once by the boot component when it is created.</summary>
     public static void Init()
     {
-        InitCodeType(typeof(EventInterfaceHelper).Assembly);
+        _ = types;
         RegisterEventInterface_Logic.Register(GameEvent.EventMgr);
         RegisterEventInterface_UI.Register(GameEvent.EventMgr);
     }
@@ -22,8 +25,9 @@ public static class EventInterfaceHelper
     /// <summary>The classes carrying the attribute class, or a new empty set.</summary>
     public static HashSet<Type> GetTypes(Type systemAttributeType) => types[systemAttributeType];
 
-    private static void InitCodeType(Assembly assembly)
+    private static UnOrderMultiMapSet<Type, Type> InitCodeType(Assembly assembly)
     {
+        var types = new UnOrderMultiMapSet<Type, Type>();
         foreach (var type in GetAssemblyTypes(assembly).Values)
         {
             if (type.IsAbstract)
@@ -39,6 +43,8 @@ public static class EventInterfaceHelper
                 }
             }
         }
+
+        return types;
     }
 
     // Sorted by full name, so the registration order is the same in every build whatever order

@@ -1,12 +1,17 @@
+using Motorsmith.Engine;
+
 namespace Framework;
 
 /// <summary>
 /// The event bus: every notification between the game's subsystems. Every form passes straight to
-/// the one manager's dispatcher; the forms by name convert the name to its id first.
+/// the one manager's dispatcher (each world has its own); the forms by name convert the name to its
+/// id first.
 /// </summary>
 public static class GameEvent
 {
-    private static readonly EventMgr _eventMgr = new();
+    private static readonly WorldLocal<EventMgr> Local = new(static () => new EventMgr());
+
+    private static EventMgr _eventMgr => Local.Value;
 
     public static EventMgr EventMgr => _eventMgr;
 

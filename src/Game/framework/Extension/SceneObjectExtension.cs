@@ -5,8 +5,6 @@ namespace Framework;
 /// <summary>Helpers on scene objects, their components and their child hierarchy.</summary>
 public static class SceneObjectExtension
 {
-    private static readonly List<Transform> CachedTransforms = new();
-
     public static T GetOrAddComponent<T>(this GameObject gameObject)
         where T : Component, new() => gameObject.GetComponent<T>() ?? gameObject.AddComponent<T>();
 
@@ -39,14 +37,11 @@ public static class SceneObjectExtension
     /// <summary>Sets the layer of the object and of all its descendants, inactive ones included.</summary>
     public static void SetLayerRecursively(this GameObject gameObject, int layer)
     {
-        CachedTransforms.Clear();
-        Collect(gameObject.Transform);
-        foreach (var t in CachedTransforms)
+        gameObject.Layer = layer;
+        foreach (var child in gameObject.Transform.Children)
         {
-            t.GameObject.Layer = layer;
+            child.GameObject.SetLayerRecursively(layer);
         }
-
-        CachedTransforms.Clear();
     }
 
     /// <summary>Sets the active state only when it differs from the cached flag, and updates the flag.</summary>
@@ -93,13 +88,4 @@ public static class SceneObjectExtension
 
     public static Component? FindChildComponent(this Transform transform, string path, Type type) =>
         transform.Find(path)?.GameObject.GetComponent(type);
-
-    private static void Collect(Transform t)
-    {
-        CachedTransforms.Add(t);
-        foreach (var child in t.Children)
-        {
-            Collect(child);
-        }
-    }
 }

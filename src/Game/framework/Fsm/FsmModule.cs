@@ -1,3 +1,5 @@
+using GameLogic;
+
 namespace Framework;
 
 /// <summary>Registers the state machines and runs the current state of each once a frame.</summary>
@@ -115,9 +117,30 @@ public sealed class FsmModule : Module, IFsmModule
         {
             if (!fsm.IsDestroyed)
             {
-                fsm.Update();
+                try
+                {
+                    fsm.Update();
+                }
+                catch (Exception e) when (ReportStartupStage(fsm, e))
+                {
+                    // Not reached: the report never catches.
+                }
             }
         }
+    }
+
+    /// <summary>
+    /// The procedure machine is the start-up chain: a stage that fails stops start-up, which must
+    /// say so on screen. The failure still goes on to the caller. Returns false.
+    /// </summary>
+    private static bool ReportStartupStage(FsmBase fsm, Exception e)
+    {
+        if (fsm.OwnerType == typeof(IProcedureManager))
+        {
+            StartupFailure.Report("The start-up stage " + ProcedureBase.StageName(fsm.CurrentStateName), e);
+        }
+
+        return false;
     }
 
     private static TypeNamePair Key(Type ownerType, string name) =>

@@ -1,4 +1,4 @@
-using System.Text;
+using System.Globalization;
 using Motorsmith.Engine;
 
 namespace Framework;
@@ -14,8 +14,6 @@ public sealed class DefaultLogHelper : GameFrameworkLog.ILogHelper
     private const string WarningLine = "<color=#FF9400><b>[WARNING] ► </b></color> - <color=yellow>{0}</color>";
     private const string ErrorLine = "<color=red><b>[ERROR] ► </b></color> - <color=red>{0}</color>";
     private const string ExceptionLine = "<color=red><b>[EXCEPTION] ► </b></color> - <color=red>{0}</color>";
-
-    private static readonly StringBuilder _stringBuilder = new(1024);
 
     /// <summary>The helper's line levels; note that Debug ranks above Info here.</summary>
     public enum ELogLevel
@@ -60,9 +58,8 @@ public sealed class DefaultLogHelper : GameFrameworkLog.ILogHelper
             return;
         }
 
-        _stringBuilder.Clear();
-        _stringBuilder.AppendFormat(lineFormat, text);
-        string line = _stringBuilder.ToString();
+        // Any thread may log, so no builder is shared.
+        string line = string.Format(CultureInfo.InvariantCulture, lineFormat, text);
         switch (level)
         {
             case ELogLevel.Info:

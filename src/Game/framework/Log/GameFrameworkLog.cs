@@ -1,3 +1,5 @@
+using Motorsmith.Engine;
+
 namespace Framework;
 
 /// <summary>
@@ -6,10 +8,12 @@ namespace Framework;
 /// </summary>
 public static partial class GameFrameworkLog
 {
-    private static ILogHelper? s_LogHelper = new DefaultLogHelper();
+    private static readonly WorldLocal<ILogHelper?> Helper = new(static () => new DefaultLogHelper());
 
-    /// <summary>Replaces the helper; null switches the front off.</summary>
-    public static void SetLogHelper(ILogHelper? logHelper) => s_LogHelper = logHelper;
+    private static ILogHelper? s_LogHelper => Helper.Value;
+
+    /// <summary>Replaces the helper of the current world; null switches the front off.</summary>
+    public static void SetLogHelper(ILogHelper? logHelper) => Helper.Value = logHelper;
 
     public static void Debug(object? message) => s_LogHelper?.Log(GameFrameworkLogLevel.Debug, message);
     public static void Debug(string? message) => s_LogHelper?.Log(GameFrameworkLogLevel.Debug, message);

@@ -7,20 +7,15 @@ namespace Framework;
 /// <summary>
 /// The log capture: once switched on, keeps the newest lines of the engine's log output in memory
 /// (for the feedback mail's attachment) and can append them to a file in the data folder. Its
-/// three writers write through the engine's log under a level mask.
+/// three writers write through the engine's log under a level mask. Each world has its own capture,
+/// which hears the lines logged in that world, on whatever thread.
 /// </summary>
 public static class GameLogger
 {
     public const int MaxLength = 1048576;
 
-    /// <summary>The captured text; the oldest text goes first once it is full.</summary>
-    public static readonly StringBuilder LogCache = new(MaxLength);
-
-    private static readonly StringBuilder _tempBuilder = new(MaxLength);
-    private static ELogLevel level;
-    private static string _logFilePath = string.Empty;
-    private static bool _outPutFile;
-    private static bool _registered;
+    private static readonly WorldLocal<Capture> Local = new(static () => new Capture());
+    private static int _listening;
 
     [Flags]
     public enum ELogLevel
@@ -30,23 +25,29 @@ public static class GameLogger
         Error = 4,
     }
 
-    /// <summary>Switches the capture on; it stays on for the rest of the process.</summary>
+    /// <summary>The captured text; the oldest text goes first once it is full.</summary>
+    public static StringBuilder LogCache => Local.Value.Cache;
+
+    internal static string LogFilePath => Local.Value.FilePath;
+
+    /// <summary>Switches the capture on; it stays on for the rest of the world's run.</summary>
     public static void Init(ELogLevel logLevel, bool outputFile)
     {
-        _outPutFile = outputFile;
-        if (!_registered)
+        if (Interlocked.Exchange(ref _listening, 1) == 0)
         {
             EngineLog.MessageLogged += OnEngineLine;
-            _registered = true;
         }
 
-        level = logLevel;
+        var capture = Local.Value;
+        capture.OutputFile = outputFile;
+        capture.On = true;
+        capture.Level = logLevel;
         // The hour is on the 12-hour clock, without a marker.
         string time = Clock.UtcNow.ToString("yyyyMMddhhmmss", CultureInfo.InvariantCulture);
         string folder = Application.PersistentDataPath + "/GameLog/";
         Directory.CreateDirectory(folder);
-        _logFilePath = folder + time + ".txt";
-        Log("游戏日志目录：" + _logFilePath);
+        capture.FilePath = folder + time + ".txt";
+        Log("游戏日志目录：" + capture.FilePath);
     }
 
     /// <summary>
@@ -54,7 +55,7 @@ public static class GameLogger
     /// </summary>
     public static void Log(object? message, EngineObject? context = null)
     {
-        if ((level & ELogLevel.Debug) != 0)
+        if ((Local.Value.Level & ELogLevel.Debug) != 0)
         {
             EngineLog.Info(message?.ToString() ?? string.Empty);
         }
@@ -62,7 +63,7 @@ public static class GameLogger
 
     public static void LogWarning(object? message, EngineObject? context = null)
     {
-        if ((level & ELogLevel.Warn) != 0)
+        if ((Local.Value.Level & ELogLevel.Warn) != 0)
         {
             EngineLog.Warning(message?.ToString() ?? string.Empty);
         }
@@ -70,7 +71,7 @@ public static class GameLogger
 
     public static void LogError(object? message, EngineObject? context = null)
     {
-        if ((level & ELogLevel.Error) != 0)
+        if ((Local.Value.Level & ELogLevel.Error) != 0)
         {
             EngineLog.Error(message?.ToString() ?? string.Empty);
         }
@@ -79,16 +80,7 @@ public static class GameLogger
     /// <summary>Captures one line of the engine's log, whatever its level and the mask.</summary>
     public static void OnLogCallBack(string condition, string stackTrace, LogLevel type)
     {
-        _tempBuilder.Append(condition).Append('\n').Append(stackTrace).Append('\n');
-        string? fileFailure = _outPutFile ? AppendToFile() : null;
-
-        if (LogCache.Length + _tempBuilder.Length > MaxLength)
-        {
-            LogCache.Remove(0, Math.Min(_tempBuilder.Length, LogCache.Length));
-        }
-
-        LogCache.Append(_tempBuilder);
-        _tempBuilder.Clear();
+        string? fileFailure = Local.Value.Append(condition, stackTrace);
 
         // Written only now, so the warning is captured as an entry of its own.
         if (fileFailure != null)
@@ -97,41 +89,60 @@ public static class GameLogger
         }
     }
 
-    /// <summary>Puts the capture back to switched off and empty, for tests.</summary>
-    internal static void ResetForTests()
+    // One listener for the process; a line goes to the capture of the world it was logged in, if
+    // that world switched its capture on (lines from no world, such as a finalizer's, go nowhere).
+    private static void OnEngineLine(LogEntry entry)
     {
-        if (_registered)
+        if (Local.TryGetValue(out var capture) && capture.On)
         {
-            EngineLog.MessageLogged -= OnEngineLine;
-            _registered = false;
+            OnLogCallBack(entry.Message, entry.Exception?.StackTrace ?? string.Empty, entry.Level);
         }
-
-        level = 0;
-        _outPutFile = false;
-        _logFilePath = string.Empty;
-        LogCache.Clear();
-        _tempBuilder.Clear();
     }
 
-    internal static string LogFilePath => _logFilePath;
-
-    private static void OnEngineLine(LogEntry entry) =>
-        OnLogCallBack(entry.Message, entry.Exception?.StackTrace ?? string.Empty, entry.Level);
-
-    /// <summary>Appends the entry to the file; on failure switches the file off and returns why.</summary>
-    private static string? AppendToFile()
+    private sealed class Capture
     {
-        try
+        public readonly StringBuilder Cache = new();
+        public ELogLevel Level;
+        public string FilePath = string.Empty;
+        public bool OutputFile;
+        public bool On;
+
+        private readonly StringBuilder _entry = new();
+
+        /// <summary>Adds one entry; null, or why the file could not take it. Worker threads log too, hence the lock.</summary>
+        public string? Append(string condition, string stackTrace)
         {
-            using var writer = new StreamWriter(_logFilePath, append: true);
-            writer.WriteLine(_tempBuilder);
-            return null;
+            lock (_entry)
+            {
+                _entry.Append(condition).Append('\n').Append(stackTrace).Append('\n');
+                string? fileFailure = OutputFile ? AppendToFile() : null;
+
+                if (Cache.Length + _entry.Length > MaxLength)
+                {
+                    Cache.Remove(0, Math.Min(_entry.Length, Cache.Length));
+                }
+
+                Cache.Append(_entry);
+                _entry.Clear();
+                return fileFailure;
+            }
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+
+        /// <summary>Appends the entry to the file; on failure switches the file off and returns why.</summary>
+        private string? AppendToFile()
         {
-            // Retrying every line would fail the same way; the in-memory copy goes on.
-            _outPutFile = false;
-            return e.Message;
+            try
+            {
+                using var writer = new StreamWriter(FilePath, append: true);
+                writer.WriteLine(_entry);
+                return null;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // Retrying every line would fail the same way; the in-memory copy goes on.
+                OutputFile = false;
+                return e.Message;
+            }
         }
     }
 }

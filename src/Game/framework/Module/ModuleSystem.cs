@@ -1,19 +1,22 @@
 using Framework.Core;
+using Motorsmith.Engine;
 
 namespace Framework;
 
 /// <summary>
 /// The registry of modules: listed in ascending priority, mapped by service interface, initialised
-/// and shut down in list order. Its state lives for the whole process.
+/// and shut down in list order. Each world has its own registry.
 /// </summary>
 public static class ModuleSystem
 {
     private const string ModuleMarker = "Module";
-    private static readonly FrameworkLinkedList<Module> _modules = new();
-    private static readonly Dictionary<Type, ModuleData> _moduleDataMap = new();
-    private static bool _isInitialized;
+    private static readonly WorldLocal<Registry> Local = new(static () => new Registry());
 
-    public static bool IsInitialized => _isInitialized;
+    private static FrameworkLinkedList<Module> Listed => Local.Value.Modules;
+
+    private static Dictionary<Type, ModuleData> ByService => Local.Value.DataMap;
+
+    public static bool IsInitialized => Local.Value.Initialized;
 
     /// <summary>Called from a module's creation hook.</summary>
     public static void RegisterModule(Module module)
@@ -24,7 +27,7 @@ public static class ModuleSystem
         }
 
         var type = module.GetType();
-        foreach (var listed in _modules)
+        foreach (var listed in Listed)
         {
             if (listed.GetType() == type)
             {
@@ -32,7 +35,7 @@ public static class ModuleSystem
             }
         }
 
-        var node = _modules.First;
+        var node = Listed.First;
         while (node != null && node.Value.Priority < module.Priority)
         {
             node = node.Next;
@@ -40,26 +43,26 @@ public static class ModuleSystem
 
         if (node == null)
         {
-            _modules.AddLast(module);
+            Listed.AddLast(module);
         }
         else
         {
-            _modules.AddBefore(node, module);
+            Listed.AddBefore(node, module);
         }
 
         var service = FindServiceInterface(type);
         if (service != null)
         {
-            _moduleDataMap.TryAdd(service, new ModuleData { InterfaceWrap = module });
+            ByService.TryAdd(service, new ModuleData { InterfaceWrap = module });
         }
     }
 
     public static T? GetModule<T>()
-        where T : class => _moduleDataMap.TryGetValue(typeof(T), out var data) ? data.InterfaceWrap as T : null;
+        where T : class => ByService.TryGetValue(typeof(T), out var data) ? data.InterfaceWrap as T : null;
 
     public static Module? GetModule(Type type)
     {
-        foreach (var module in _modules)
+        foreach (var module in Listed)
         {
             if (module.GetType() == type)
             {
@@ -72,7 +75,7 @@ public static class ModuleSystem
 
     public static Module? GetModule(string typeName)
     {
-        foreach (var module in _modules)
+        foreach (var module in Listed)
         {
             var type = module.GetType();
             if (type.FullName == typeName || type.Name == typeName)
@@ -86,13 +89,14 @@ public static class ModuleSystem
 
     public static void InitializeModules()
     {
-        if (_isInitialized)
+        var registry = Local.Value;
+        if (registry.Initialized)
         {
             return;
         }
 
-        _isInitialized = true;
-        foreach (var module in _modules)
+        registry.Initialized = true;
+        foreach (var module in Listed)
         {
             module.Initialize();
         }
@@ -100,18 +104,18 @@ public static class ModuleSystem
 
     public static void ShutdownModules()
     {
-        foreach (var module in _modules)
+        foreach (var module in Listed)
         {
             module.Shutdown();
         }
 
-        _modules.Clear();
-        _moduleDataMap.Clear();
-        _isInitialized = false;
+        Listed.Clear();
+        ByService.Clear();
+        Local.Value.Initialized = false;
     }
 
     /// <summary>The modules in registry order (for diagnostics and tests).</summary>
-    public static IEnumerable<Module> Modules => _modules;
+    public static IEnumerable<Module> Modules => Listed;
 
     private static Type? FindServiceInterface(Type moduleType)
     {
@@ -130,5 +134,12 @@ public static class ModuleSystem
     public sealed class ModuleData
     {
         public object? InterfaceWrap { get; init; }
+    }
+
+    private sealed class Registry
+    {
+        public readonly FrameworkLinkedList<Module> Modules = new();
+        public readonly Dictionary<Type, ModuleData> DataMap = new();
+        public bool Initialized;
     }
 }

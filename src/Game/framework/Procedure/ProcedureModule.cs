@@ -1,4 +1,5 @@
 using System.Collections;
+using GameLogic;
 using Motorsmith.Engine;
 
 namespace Framework;
@@ -44,40 +45,69 @@ public sealed class ProcedureModule : Module, IProcedureModule
 
     private IEnumerator StartProcedures()
     {
-        var procedures = new ProcedureBase[m_AvailableProcedureTypeNames.Length];
-        for (int i = 0; i < m_AvailableProcedureTypeNames.Length; i++)
+        if (!BuildMachine())
         {
-            string name = m_AvailableProcedureTypeNames[i];
-            var type = Utility.Assembly.GetType(name);
-            if (type == null)
-            {
-                // Without this line start-up would stop with nothing to say why.
-                EngineLog.Error($"Procedure type '{name}' was not found; no procedure will run.");
-                yield break;
-            }
-
-            var procedure = (ProcedureBase?)Activator.CreateInstance(type);
-            if (procedure == null)
-            {
-                EngineLog.Error($"Procedure type '{name}' could not be created; no procedure will run.");
-                yield break;
-            }
-
-            procedures[i] = procedure;
-            if (string.Equals(name, m_EntranceProcedureTypeName, StringComparison.Ordinal))
-            {
-                m_EntranceProcedure = procedure;
-            }
-        }
-
-        if (m_EntranceProcedure == null)
-        {
-            EngineLog.Error($"The entrance procedure '{m_EntranceProcedureTypeName}' is not among the procedures; no procedure will run.");
             yield break;
         }
 
-        Manager.Initialize(ModuleSystem.GetModule<IFsmModule>()!, procedures);
         yield return WaitForEndOfFrame.Instance;
-        Manager.StartProcedure(m_EntranceProcedure.GetType());
+        try
+        {
+            Manager.StartProcedure(m_EntranceProcedure!.GetType());
+        }
+        catch (Exception e)
+        {
+            StartupFailure.Report("The start-up stage " + ProcedureBase.StageName(m_EntranceProcedureTypeName), e);
+        }
+    }
+
+    /// <summary>
+    /// Creates the procedures and the machine. False, with the reason on the start-up screen, when
+    /// that is not possible: no procedure will run.
+    /// </summary>
+    private bool BuildMachine()
+    {
+        const string Stage = "Creating the start-up procedures";
+        try
+        {
+            var procedures = new ProcedureBase[m_AvailableProcedureTypeNames.Length];
+            for (int i = 0; i < m_AvailableProcedureTypeNames.Length; i++)
+            {
+                string name = m_AvailableProcedureTypeNames[i];
+                var type = Utility.Assembly.GetType(name);
+                if (type == null)
+                {
+                    StartupFailure.Report(Stage, $"the procedure type '{name}' was not found");
+                    return false;
+                }
+
+                var procedure = (ProcedureBase?)Activator.CreateInstance(type);
+                if (procedure == null)
+                {
+                    StartupFailure.Report(Stage, $"the procedure type '{name}' could not be created");
+                    return false;
+                }
+
+                procedures[i] = procedure;
+                if (string.Equals(name, m_EntranceProcedureTypeName, StringComparison.Ordinal))
+                {
+                    m_EntranceProcedure = procedure;
+                }
+            }
+
+            if (m_EntranceProcedure == null)
+            {
+                StartupFailure.Report(Stage, $"the entrance procedure '{m_EntranceProcedureTypeName}' is not among the procedures");
+                return false;
+            }
+
+            Manager.Initialize(ModuleSystem.GetModule<IFsmModule>()!, procedures);
+            return true;
+        }
+        catch (Exception e)
+        {
+            StartupFailure.Report(Stage, e);
+            return false;
+        }
     }
 }

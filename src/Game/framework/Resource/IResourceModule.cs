@@ -60,6 +60,12 @@ public interface IResourceModule : IModule
     AssetHandle LoadAssetAsyncHandle<T>(string location, string packageName = "")
         where T : class;
 
+    /// <summary>The package's sprites by art name, read from its atlas on first use.</summary>
+    SpriteCatalog Sprites { get; }
+
+    /// <summary>The sprite of an art name; a name the package lacks draws a placeholder and is logged once.</summary>
+    Sprite GetSprite(string artName);
+
     void UnloadAsset(object? asset);
 
     void ForceUnloadUnusedAssets(bool performGCCollect);

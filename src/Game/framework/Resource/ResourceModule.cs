@@ -18,6 +18,7 @@ public sealed class ResourceModule : Module, IResourceModule
     private AssetOperation? m_AsyncOperation;
     private float m_LastUnloadUnusedAssetsOperationElapseSeconds;
     private bool _isShutDown;
+    private SpriteCatalog? _sprites;
 
     public float m_MinUnloadUnusedAssetsInterval = 60f;
     public float m_MaxUnloadUnusedAssetsInterval = 300f;
@@ -203,8 +204,14 @@ public sealed class ResourceModule : Module, IResourceModule
     public override void Shutdown()
     {
         _isShutDown = true;
+        _sprites?.Release();
+        _sprites = null;
         m_ResourceManager?.Shutdown();
     }
+
+    public SpriteCatalog Sprites => _sprites ??= SpriteCatalog.Load(this);
+
+    public Sprite GetSprite(string artName) => Sprites.Get(artName);
 
     public async Task<PackageOperation?> InitPackage(string packageName = "")
     {

@@ -5,18 +5,12 @@ namespace Framework;
 /// <summary>Answers which files ship inside the program, from the built-in resource "BuildinFileManifest".</summary>
 public static class StreamingAssetsHelper
 {
-    private static readonly Dictionary<string, PackageQuery> _packages = new(10);
-    private static bool _isInit;
+    // The manifest as this world's resources have it, read on first use.
+    private static readonly WorldLocal<Dictionary<string, PackageQuery>> Read = new(static () => Load());
 
     public static bool FileExists(string packageName, string fileName, string fileCRC32)
     {
-        if (!_isInit)
-        {
-            _isInit = true;
-            Load();
-        }
-
-        if (!_packages.TryGetValue(packageName, out var query) || !query.Elements.TryGetValue(fileName, out var element))
+        if (!Read.Value.TryGetValue(packageName, out var query) || !query.Elements.TryGetValue(fileName, out var element))
         {
             return false;
         }
@@ -24,27 +18,21 @@ public static class StreamingAssetsHelper
         return !GameQueryServices.CompareFileCRC || element.FileCRC32 == fileCRC32;
     }
 
-    /// <summary>Forgets what was read, so the next query reads the manifest again (for tests).</summary>
-    internal static void Reset()
+    private static Dictionary<string, PackageQuery> Load()
     {
-        _isInit = false;
-        _packages.Clear();
-    }
-
-    private static void Load()
-    {
+        var packages = new Dictionary<string, PackageQuery>(10);
         var text = Resources.Load(BuildinFileManifest.ResourceName);
         if (text == null)
         {
-            return;
+            return packages;
         }
 
         foreach (var element in BuildinFileManifest.FromJson(text.Text).BuildinFiles)
         {
-            if (!_packages.TryGetValue(element.PackageName, out var query))
+            if (!packages.TryGetValue(element.PackageName, out var query))
             {
                 query = new PackageQuery();
-                _packages.Add(element.PackageName, query);
+                packages.Add(element.PackageName, query);
             }
 
             if (!query.Elements.TryAdd(element.FileName, element))
@@ -52,6 +40,8 @@ public static class StreamingAssetsHelper
                 throw new GameFrameworkException(Utility.Text.Format("Built-in file '{0}' of package '{1}' is listed twice.", element.FileName, element.PackageName));
             }
         }
+
+        return packages;
     }
 
     private sealed class PackageQuery

@@ -16,8 +16,11 @@ public sealed partial class Timer
     public const string StampFormat = "yyyy-MM-dd HH:mm:ss zzz";
     private const int RefreshHour = 4;
 
-    private static string _storedDayTimeStr = string.Empty;
-    private static string _storedMonthlyTimeStr = string.Empty;
+    private static readonly WorldLocal<Stamps> Stored = new(static () => new Stamps());
+
+    private static string _storedDayTimeStr => Stored.Value.Day;
+
+    private static string _storedMonthlyTimeStr => Stored.Value.Month;
 
     /// <summary>The daily stamp, brought up to date first.</summary>
     public static string StoredDayDayTime
@@ -70,11 +73,11 @@ public sealed partial class Timer
     /// 04:00 that has passed, so that before 04:00 the countdown runs to the coming 04:00.
     /// </summary>
     public static void UpdateDailyTime() =>
-        UpdateTime(DayTimeKey, ref _storedDayTimeStr, StartOfDayPeriod, static (now, stamp) => now >= stamp.AddDays(1));
+        UpdateTime(DayTimeKey, ref Stored.Value.Day, StartOfDayPeriod, static (now, stamp) => now >= stamp.AddDays(1));
 
     /// <summary>Brings the monthly stamp, the next monthly boundary, up to date.</summary>
     public static void UpdateMonthlyTime() =>
-        UpdateTime(MonthlyTimeKey, ref _storedMonthlyTimeStr, GetDayOfNextMonthRefresh, static (now, stamp) => now >= stamp);
+        UpdateTime(MonthlyTimeKey, ref Stored.Value.Month, GetDayOfNextMonthRefresh, static (now, stamp) => now >= stamp);
 
     /// <summary>Time left in the current day period, as hours and minutes.</summary>
     public static string GetDailyRefreshTime(string second = "s", string minute = "m", string hour = "h", string day = "d")
@@ -173,5 +176,12 @@ public sealed partial class Timer
     {
         var unspecified = DateTime.SpecifyKind(local, DateTimeKind.Unspecified);
         return new DateTimeOffset(unspecified, Clock.LocalZone.GetUtcOffset(unspecified));
+    }
+
+    // The stamps last read from or written to the preferences, in this world.
+    private sealed class Stamps
+    {
+        public string Day = string.Empty;
+        public string Month = string.Empty;
     }
 }

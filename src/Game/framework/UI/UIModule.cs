@@ -29,7 +29,13 @@ public sealed class UIModule : Module, IUIModule
     private readonly List<UIView> blockUIViews = new();
     private readonly List<GameObject> tempHideUIViews = new();
     private RectTransform? uIRootRect;
-    private static BindingService? _bindingServiceBundle;
+    private static readonly WorldLocal<BindingService?> BindingServices = new(static () => null);
+
+    private static BindingService? _bindingServiceBundle
+    {
+        get => BindingServices.Value;
+        set => BindingServices.Value = value;
+    }
 
     public Transform UIRoot => m_InstanceRoot!;
 

@@ -145,27 +145,17 @@ public class UIView : UIBehaviour, IUIView
     {
         base.OnEnable();
         OnVisibilityChanged();
-        Raise(onEnabled, "OnEnabled");
+        Raise(onEnabled);
     }
 
     protected override void OnDisable()
     {
         OnVisibilityChanged();
         base.OnDisable();
-        Raise(onDisabled, "OnDisabled");
+        Raise(onDisabled);
     }
 
-    private void Raise(Action<UIView>? handlers, string which)
-    {
-        try
-        {
-            handlers?.Invoke(this);
-        }
-        catch (Exception e)
-        {
-            // A failing handler must not stop the window from showing or hiding; the rest of the
-            // list is skipped, but the failure is not lost.
-            EngineLog.Warning($"A {which} handler of the window '{Name}' failed: {e.Message}");
-        }
-    }
+    // A failing handler passes its failure on, as on the event bus: the handlers after it are
+    // skipped and the engine logs it with the hook it broke. The window has shown or hidden by then.
+    private void Raise(Action<UIView>? handlers) => handlers?.Invoke(this);
 }

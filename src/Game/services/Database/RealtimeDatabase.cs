@@ -14,8 +14,7 @@ public sealed class RealtimeDatabase
     private const string UserDataNode = "userData";
     private const string UserInfoNode = "userInfo";
 
-    private static RealtimeDatabase? _instance;
-    private static Func<IDatabaseBackend>? _backendFactory;
+    private static readonly WorldLocal<Choice> Local = new(static () => new Choice());
 
     private readonly IDatabaseBackend _backend;
     private User? _user;
@@ -23,18 +22,29 @@ public sealed class RealtimeDatabase
     private RealtimeDatabase(IDatabaseBackend backend) => _backend = backend;
 
     /// <summary>The one client, made on first use, over the local store unless another back end was chosen.</summary>
-    public static RealtimeDatabase Instance =>
-        _instance ??= new RealtimeDatabase(_backendFactory?.Invoke() ?? new LocalDatabaseBackend(Application.PersistentDataPath));
+    public static RealtimeDatabase Instance
+    {
+        get
+        {
+            var choice = Local.Value;
+            return choice.Instance ??= new RealtimeDatabase(choice.BackendFactory?.Invoke() ?? new LocalDatabaseBackend(Application.PersistentDataPath));
+        }
+    }
 
     /// <summary>Chooses the back end of the next client made; the present client is dropped.</summary>
     public static void UseBackend(Func<IDatabaseBackend>? factory)
     {
-        _backendFactory = factory;
-        _instance = null;
+        var choice = Local.Value;
+        choice.BackendFactory = factory;
+        choice.Instance = null;
     }
 
     /// <summary>The user id of the signed-in cloud account, while signed in (none on this desktop yet).</summary>
-    public static Func<string?> SignedInUserId { get; set; } = static () => null;
+    public static Func<string?> SignedInUserId
+    {
+        get => Local.Value.SignedInUserId;
+        set => Local.Value.SignedInUserId = value;
+    }
 
     /// <summary>The user record whose bound account is the fallback account id.</summary>
     public void SetUser(User user) => _user = user;
@@ -165,5 +175,13 @@ public sealed class RealtimeDatabase
         var result = await work.ConfigureAwait(false);
         await MainThread.NextFrame();
         return result;
+    }
+
+    // The client and the back-end choice of one world.
+    private sealed class Choice
+    {
+        public RealtimeDatabase? Instance;
+        public Func<IDatabaseBackend>? BackendFactory;
+        public Func<string?> SignedInUserId = static () => null;
     }
 }

@@ -14,12 +14,12 @@ public sealed class PeriodicManager : Singleton<PeriodicManager>
 {
     public const string Location = "PeriodicMgr";
 
-    // PROCESS-WIDE STATE (plain statics for now; they belong in the world's storage): the
-    // once-per-period marks outlive a restart of the game inside one run, not the run itself.
-    private static readonly Dictionary<string, bool> _dailyRefreshed = new(StringComparer.Ordinal);
-    private static readonly Dictionary<string, bool> _monthlyRefreshed = new(StringComparer.Ordinal);
-    private static bool _isDailyRefreshed;
-    private static bool _isMonthlyRefreshed;
+    // The once-per-period marks outlive a restart of the game inside one run (one world), not the run itself.
+    private static readonly WorldLocal<Marks> Local = new(static () => new Marks());
+
+    private static Dictionary<string, bool> _dailyRefreshed => Local.Value.Daily;
+
+    private static Dictionary<string, bool> _monthlyRefreshed => Local.Value.Monthly;
 
     private Timer? _periodRefreshTimer;
     private bool _isInitTimer;
@@ -33,10 +33,10 @@ public sealed class PeriodicManager : Singleton<PeriodicManager>
     }
 
     /// <summary>Whether this run has seen a day turn (at initialisation or by the running check).</summary>
-    public static bool IsDailyRefreshed => _isDailyRefreshed;
+    public static bool IsDailyRefreshed => Local.Value.DailySeen;
 
     /// <summary>Whether this run has seen a month turn.</summary>
-    public static bool IsMonthlyRefreshed => _isMonthlyRefreshed;
+    public static bool IsMonthlyRefreshed => Local.Value.MonthlySeen;
 
     /// <summary>Per key: whether the key's daily action has run since the last day turn.</summary>
     public static IReadOnlyDictionary<string, bool> DailyRefreshedDictionary => _dailyRefreshed;
@@ -63,21 +63,12 @@ public sealed class PeriodicManager : Singleton<PeriodicManager>
         switch (periodType)
         {
             case PeriodType.Daily:
-                Judge(_isDailyRefreshed, _dailyRefreshed, key, refreshMethod);
+                Judge(Local.Value.DailySeen, _dailyRefreshed, key, refreshMethod);
                 break;
             case PeriodType.Monthly:
-                Judge(_isMonthlyRefreshed, _monthlyRefreshed, key, refreshMethod);
+                Judge(Local.Value.MonthlySeen, _monthlyRefreshed, key, refreshMethod);
                 break;
         }
-    }
-
-    /// <summary>What a new run starts with: no turn seen, no key marked.</summary>
-    internal static void ForgetProcessState()
-    {
-        _isDailyRefreshed = false;
-        _isMonthlyRefreshed = false;
-        _dailyRefreshed.Clear();
-        _monthlyRefreshed.Clear();
     }
 
     /// <summary>Starts the once-a-second check and catches up with the turns missed while closed.</summary>
@@ -102,13 +93,13 @@ public sealed class PeriodicManager : Singleton<PeriodicManager>
         if (IsDailyDue(_periodicModel.DailyRefreshTime))
         {
             _periodicModel.DailyRefreshTime = DateText.Write(NextDayTurn());
-            _isDailyRefreshed = true;
+            Local.Value.DailySeen = true;
         }
 
         if (IsMonthlyDue(_periodicModel.MonthRefreshTime))
         {
             _periodicModel.MonthRefreshTime = NextMonthTurn().ToString(Timer.StampFormat, System.Globalization.CultureInfo.InvariantCulture);
-            _isMonthlyRefreshed = true;
+            Local.Value.MonthlySeen = true;
         }
 
         GameEntry.SaveModule?.Save();
@@ -125,7 +116,7 @@ public sealed class PeriodicManager : Singleton<PeriodicManager>
         _periodicModel.DailyRefreshTime = DateText.Write(NextDayTurn());
         GameEvent.Get<IPeriodicRefresh>()?.DailyRefresh();
         GameEntry.SaveModule?.Save();
-        _isDailyRefreshed = true;
+        Local.Value.DailySeen = true;
         ResetMarks(_dailyRefreshed);
     }
 
@@ -140,7 +131,7 @@ public sealed class PeriodicManager : Singleton<PeriodicManager>
         _periodicModel.MonthRefreshTime = NextMonthTurn().ToString(Timer.StampFormat, System.Globalization.CultureInfo.InvariantCulture);
         GameEvent.Get<IPeriodicRefresh>()?.MonthlyRefresh();
         GameEntry.SaveModule?.Save();
-        _isMonthlyRefreshed = true;
+        Local.Value.MonthlySeen = true;
         ResetMarks(_monthlyRefreshed);
     }
 
@@ -245,5 +236,13 @@ public sealed class PeriodicManager : Singleton<PeriodicManager>
 
         var local = next.DateTime.AddMonths(1);
         return new DateTimeOffset(local, Clock.LocalZone.GetUtcOffset(local));
+    }
+
+    private sealed class Marks
+    {
+        public readonly Dictionary<string, bool> Daily = new(StringComparer.Ordinal);
+        public readonly Dictionary<string, bool> Monthly = new(StringComparer.Ordinal);
+        public bool DailySeen;
+        public bool MonthlySeen;
     }
 }

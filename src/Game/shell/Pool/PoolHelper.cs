@@ -28,7 +28,8 @@ public sealed class PoolHelper : Singleton<PoolHelper>
             return pool.GetObj(parent);
         }
 
-        var resources = GameEntry.ResourceModule ?? throw new GameFrameworkException("Pooled objects need the resource service.");
+        var resources = GameEntry.ResourceModule ?? ModuleSystem.GetModule<IResourceModule>()
+            ?? throw new GameFrameworkException("Pooled objects need the resource service.");
         var obj = resources.LoadGameObject(assetName, parent, string.Empty);
         if (obj != null)
         {

@@ -2,9 +2,17 @@ using Framework;
 
 namespace GameLogic;
 
-/// <summary>Launch: the first stage of start-up. For now it hands over to the next stage on its first update.</summary>
+/// <summary>Launch: the first stage of start-up. It chooses the language and reads the built-in texts, then hands over on its first update.</summary>
 public sealed class ProcedureLaunch : ProcedureBase
 {
+    protected internal override void OnEnter(IFsm<IProcedureManager> procedureOwner)
+    {
+        base.OnEnter(procedureOwner);
+        var texts = LocalizationHelper.Instance;
+        texts.Init();
+        texts.ParseData();
+    }
+
     protected internal override void OnUpdate(IFsm<IProcedureManager> procedureOwner)
     {
         base.OnUpdate(procedureOwner);

@@ -11,12 +11,14 @@ namespace GameLogic;
 public sealed class ProcedurePreload : ProcedureBase
 {
     private bool isInitTableDone;
+    private IFsm<IProcedureManager>? _procedureOwner;
 
     public bool IsInitTableDone => isInitTableDone;
 
     protected internal override void OnEnter(IFsm<IProcedureManager> procedureOwner)
     {
         base.OnEnter(procedureOwner);
+        _procedureOwner = procedureOwner;
         isInitTableDone = false;
         MainThread.Run(InitAllConfigSafely, "Preload");
     }
@@ -34,7 +36,7 @@ public sealed class ProcedurePreload : ProcedureBase
     public async Task InitAllConfig()
     {
         await DataTableHelper.Instance.Init();
-        LocalizationHelper.InitTable();
+        LocalizationHelper.Instance.InitTable();
         DataManager.Instance.Init();
         DataManager.Instance.InitPlayerData();
         UserDataManager.Instance.Init();
@@ -48,7 +50,7 @@ public sealed class ProcedurePreload : ProcedureBase
         {
             await InitAllConfig();
         }
-        catch (Exception e)
+        catch (Exception e) when (IsCurrentIn(_procedureOwner))
         {
             StartupFailure.Report("Loading the game data", e);
         }

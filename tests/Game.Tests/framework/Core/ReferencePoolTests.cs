@@ -2,16 +2,8 @@ using Framework;
 
 namespace Motorsmith.Game.Tests.framework.Core;
 
-public class ReferencePoolTests : IDisposable
+public class ReferencePoolTests
 {
-    public ReferencePoolTests() => ReferencePool.ClearAll();
-
-    public void Dispose()
-    {
-        ReferencePool.EnableStrictCheck = false;
-        ReferencePool.ClearAll();
-    }
-
     [Fact]
     public void A_released_object_is_cleared_and_handed_out_again_and_the_counters_follow()
     {

@@ -3,7 +3,6 @@ using Motorsmith.Engine;
 
 namespace Motorsmith.Game.Tests.framework.Core;
 
-// One manager type per test: a singleton's registration is static and outlives a test's world.
 public sealed class PlacedManager : Singleton<PlacedManager>
 {
 }

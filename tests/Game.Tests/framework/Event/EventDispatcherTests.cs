@@ -4,14 +4,10 @@ using Motorsmith.Engine;
 
 namespace Motorsmith.Game.Tests.framework.Event;
 
-public class EventDispatcherTests : IDisposable
+public class EventDispatcherTests
 {
     private readonly List<string> _calls = new();
     private readonly int _id = RuntimeId.ToRuntimeId("EventDispatcherTests.Id");
-
-    public EventDispatcherTests() => GameEvent.EventMgr.Clear();
-
-    public void Dispose() => GameEvent.EventMgr.Clear();
 
     [Fact]
     public void A_handler_added_during_a_send_runs_from_the_next_send_on()
@@ -195,7 +191,7 @@ public class EventDispatcherTests : IDisposable
     }
 
     [Fact]
-    public void A_failing_handler_is_logged_the_others_run_and_the_queued_changes_are_applied()
+    public void A_failing_handler_stops_the_send_reaches_the_sender_once_logged_and_the_queued_changes_are_applied()
     {
         using var log = new LogCapture();
         var added = new Recorder("added", _calls);
@@ -214,12 +210,13 @@ public class EventDispatcherTests : IDisposable
         GameEvent.AddEventListener(_id, removed.Handle);
         GameEvent.AddEventListener(_id, after.Handle);
 
-        GameEvent.Send(_id); // the raiser is not interrupted
+        var e = Assert.Throws<InvalidOperationException>(() => GameEvent.Send(_id));
 
-        Assert.Equal(new[] { "failing", "removed", "after" }, _calls);
+        Assert.Equal("handler broke", e.Message);
+        Assert.Equal(new[] { "failing" }, _calls);
         var entry = Assert.Single(log.Entries);
         Assert.Equal(LogLevel.Exception, entry.Level);
-        Assert.IsType<InvalidOperationException>(entry.Exception);
+        Assert.Same(e, entry.Exception);
         Assert.StartsWith("Event handler of 'EventDispatcherTests.Id' failed: ", entry.Message);
 
         // The send ended: the queue is applied, and a change made now goes straight to the list.
@@ -229,6 +226,64 @@ public class EventDispatcherTests : IDisposable
         GameEvent.AddEventListener(_id, direct.Handle);
         GameEvent.Send(_id);
         Assert.Equal(new[] { "failing", "after", "added", "direct" }, _calls);
+    }
+
+    [Fact]
+    public void A_failure_inside_nested_sends_is_logged_once_and_every_level_applies_its_queue()
+    {
+        using var log = new LogCapture();
+        int other = RuntimeId.ToRuntimeId("EventDispatcherTests.Other");
+        var lateOuter = new Recorder("lateOuter", _calls);
+        var lateInner = new Recorder("lateInner", _calls);
+        var inner = new Recorder("inner", _calls)
+        {
+            OnCall = () =>
+            {
+                GameEvent.AddEventListener(other, lateInner.Handle);
+                throw new InvalidOperationException("deep");
+            },
+        };
+        var outer = new Recorder("outer", _calls)
+        {
+            OnCall = () =>
+            {
+                GameEvent.AddEventListener(_id, lateOuter.Handle);
+                GameEvent.Send(other);
+            },
+        };
+        GameEvent.AddEventListener(_id, outer.Handle);
+        GameEvent.AddEventListener(other, inner.Handle);
+
+        Assert.Throws<InvalidOperationException>(() => GameEvent.Send(_id));
+
+        Assert.Single(log.Entries);
+        Assert.StartsWith("Event handler of 'EventDispatcherTests.Other' failed: ", log.Entries[0].Message);
+
+        _calls.Clear();
+        outer.OnCall = null;
+        inner.OnCall = null;
+        GameEvent.Send(_id);
+        GameEvent.Send(other);
+        Assert.Equal(new[] { "outer", "lateOuter", "inner", "lateInner" }, _calls);
+    }
+
+    [Fact]
+    public void A_failure_that_an_outer_catch_reports_again_keeps_one_trace_in_the_log()
+    {
+        using var log = new LogCapture();
+        GameEvent.AddEventListener(_id, () => throw new InvalidOperationException("handler broke"));
+
+        try
+        {
+            GameEvent.Send(_id);
+        }
+        catch (InvalidOperationException e)
+        {
+            EngineLog.Exception("The caller", e);
+        }
+
+        Assert.Equal(new[] { LogLevel.Exception, LogLevel.Error }, log.Entries.Select(l => l.Level));
+        Assert.Equal("The caller: InvalidOperationException: handler broke (its trace is logged above)", log.Entries[1].Message);
     }
 
     [Fact]

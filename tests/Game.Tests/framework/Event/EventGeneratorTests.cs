@@ -5,7 +5,7 @@ using Motorsmith.EventGenerator;
 
 namespace Motorsmith.Game.Tests.framework.Event;
 
-public class EventGeneratorTests : IDisposable
+public class EventGeneratorTests
 {
     private static readonly Lazy<List<MetadataReference>> References = new(() =>
         ((string)AppContext.GetData("TRUSTED_PLATFORM_ASSEMBLIES")!)
@@ -14,10 +14,6 @@ public class EventGeneratorTests : IDisposable
             .Distinct()
             .Select(path => (MetadataReference)MetadataReference.CreateFromFile(path))
             .ToList());
-
-    public EventGeneratorTests() => GameEvent.EventMgr.Clear();
-
-    public void Dispose() => GameEvent.EventMgr.Clear();
 
     [Theory]
     [InlineData("int Count();", "'IBad.Count' cannot be an event: an event returns nothing")]

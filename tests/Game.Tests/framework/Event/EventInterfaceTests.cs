@@ -6,7 +6,7 @@ using GameLogic;
 
 namespace Motorsmith.Game.Tests.framework.Event;
 
-public class EventInterfaceTests : IDisposable
+public class EventInterfaceTests
 {
     // The event interfaces in the order their senders are registered: the logic group, then the UI group.
     private static readonly string[] AllInterfaces =
@@ -19,10 +19,6 @@ public class EventInterfaceTests : IDisposable
     };
 
     private static readonly Assembly GameAssembly = typeof(GameEvent).Assembly;
-
-    public EventInterfaceTests() => GameEvent.EventMgr.Clear();
-
-    public void Dispose() => GameEvent.EventMgr.Clear();
 
     public static TheoryData<string> Interfaces => new(AllInterfaces);
 

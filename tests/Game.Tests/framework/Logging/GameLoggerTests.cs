@@ -7,13 +7,7 @@ public class GameLoggerTests : IDisposable
 {
     private readonly LogCapture _log = new();
 
-    public GameLoggerTests() => GameLogger.ResetForTests();
-
-    public void Dispose()
-    {
-        GameLogger.ResetForTests();
-        _log.Dispose();
-    }
+    public void Dispose() => _log.Dispose();
 
     [Fact]
     public void Before_Init_the_writers_write_nothing_and_nothing_is_captured()
@@ -34,7 +28,7 @@ public class GameLoggerTests : IDisposable
     {
         using var host = new HeadlessHost();
         GameLogger.Init(mask, outputFile: false);
-        _log.Entries.Clear();
+        _log.Clear();
 
         GameLogger.Log("info");
         GameLogger.LogWarning("warning");
@@ -86,7 +80,7 @@ public class GameLoggerTests : IDisposable
         using var host = new HeadlessHost();
         GameLogger.Init(0, outputFile: true);
         Directory.CreateDirectory(GameLogger.LogFilePath); // a folder where the file should be
-        _log.Entries.Clear();
+        _log.Clear();
 
         EngineLog.Info("first");
         EngineLog.Info("second");
@@ -94,5 +88,24 @@ public class GameLoggerTests : IDisposable
         var warning = Assert.Single(_log.Entries, e => e.Level == LogLevel.Warning);
         Assert.StartsWith("The log file cannot be written; only the in-memory log is kept: ", warning.Message);
         Assert.Equal("first\n\n" + warning.Message + "\n\nsecond\n\n", GameLogger.LogCache.ToString());
+    }
+
+    [Fact]
+    public void Worlds_running_at_once_each_capture_their_own_lines_from_every_thread_of_theirs()
+    {
+        var caches = SideBySide.Run(2, i => CaptureIn("world" + i));
+
+        Assert.Equal("world0 main\n\nworld0 worker\n\n", caches[0]);
+        Assert.Equal("world1 main\n\nworld1 worker\n\n", caches[1]);
+        Assert.Equal(0, GameLogger.LogCache.Length);
+    }
+
+    private static string CaptureIn(string name)
+    {
+        using var host = new HeadlessHost();
+        GameLogger.Init(GameLogger.ELogLevel.Error, outputFile: false);
+        EngineLog.Info(name + " main");
+        Task.Run(() => EngineLog.Warning(name + " worker")).Wait();
+        return GameLogger.LogCache.ToString();
     }
 }

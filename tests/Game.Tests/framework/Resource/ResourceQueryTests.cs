@@ -225,11 +225,9 @@ public class PackageSetUpTests
         using var files = new TestPackage();
         using var host = new HeadlessHost();
         Resources.Folder = Path.Combine(files.Root, "Resources");
-        StreamingAssetsHelper.Reset();
         Assert.True(new GameQueryServices().Query("DefaultPackage", "text.bundle", "not the crc"));
         Assert.False(new GameQueryServices().Query("DefaultPackage", "other.bundle", string.Empty));
         Assert.False(new GameQueryServices().Query("Elsewhere", "text.bundle", string.Empty));
-        StreamingAssetsHelper.Reset();
 
         var remote = new ResourceManager.RemoteServices(string.Empty, "https://fallback");
         Assert.Equal("/art.bundle", remote.GetRemoteMainURL("art.bundle"));
@@ -247,7 +245,6 @@ public class PackageSetUpTests
     [Fact]
     public void Without_an_object_pool_module_the_manager_cannot_start()
     {
-        ModuleSystem.ShutdownModules();
         using var host = new HeadlessHost();
         var manager = new ResourceManager();
         Assert.Equal("Object pool manager is invalid.", Assert.Throws<GameFrameworkException>(manager.Initialize).Message);

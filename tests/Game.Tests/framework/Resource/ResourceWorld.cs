@@ -14,7 +14,6 @@ public sealed class ResourceWorld : IDisposable
 
     public ResourceWorld(bool bake = true, bool setUp = true)
     {
-        ModuleSystem.ShutdownModules();
         Host = new HeadlessHost();
         Files = new TestPackage(bake);
         CodeAssets.RegisterTemplate(Crate, () =>

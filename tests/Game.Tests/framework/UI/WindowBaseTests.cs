@@ -7,8 +7,6 @@ public class WindowBaseTests : IDisposable
 {
     private readonly HeadlessHost _host = new();
 
-    public WindowBaseTests() => JournalWindow.Journal.Clear();
-
     public void Dispose() => _host.Dispose();
 
     private static HudTestWindow MakeView()
@@ -77,8 +75,9 @@ public class WindowBaseTests : IDisposable
     }
 
     [Fact]
-    public void A_throwing_enable_handler_does_not_stop_the_window_and_the_rest_are_skipped()
+    public void A_throwing_enable_handler_does_not_stop_the_window_the_rest_are_skipped_and_it_is_logged_once()
     {
+        using var log = new LogCapture();
         var view = MakeView();
         int later = 0;
         view.OnEnabled += _ => throw new InvalidOperationException("boom");
@@ -86,6 +85,7 @@ public class WindowBaseTests : IDisposable
         view.Visibility = true;
         Assert.True(view.Visibility);
         Assert.Equal(0, later);
+        Assert.Equal("boom", Assert.Single(log.Problems).Exception?.Message);
     }
 
     [Fact]

@@ -13,7 +13,6 @@ public class WindowManagerTests : IDisposable
 
     public WindowManagerTests()
     {
-        JournalWindow.Journal.Clear();
         _world.AddWindow<HudTestWindow>(HudColor);
         _world.AddWindow<InventoryTestWindow>(InventoryColor);
         _world.AddWindow<ShopTestWindow>(ShopColor);

@@ -9,7 +9,6 @@ public sealed class WindowWorld : IDisposable
 {
     public WindowWorld()
     {
-        ModuleSystem.ShutdownModules();
         Renderer = new RecordingRenderer(1080, 1920);
         Host = new HeadlessHost(renderer: Renderer);
         var boot = new GameObject("Boot");
@@ -56,7 +55,9 @@ public sealed class WindowWorld : IDisposable
 
 public class JournalWindow : UIView
 {
-    public static readonly List<string> Journal = new();
+    private static readonly WorldLocal<List<string>> Journals = new(static () => new List<string>());
+
+    public static List<string> Journal => Journals.Value;
 
     protected override void OnEnable()
     {
