@@ -170,7 +170,7 @@ public static class SpaceGalleryScene
         var coverage = GalleryBuilder.Label(root, "Coverage", "Panel painted 0%", 36, ui.Accent);
         GalleryBuilder.Place(coverage.RectTransform, 50, 170, 600, 50);
         director.Coverage = coverage;
-        var cameraLabel = GalleryBuilder.Label(root, "Camera", "Camera: orbit (C)", 32, ui.Body);
+        var cameraLabel = GalleryBuilder.Label(root, "Camera", "Camera: orbit (C)", 32, ui.OnDarkSoft);
         GalleryBuilder.Place(cameraLabel.RectTransform, 50, 222, 600, 44);
         director.CameraLabel = cameraLabel;
 
