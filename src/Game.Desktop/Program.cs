@@ -38,6 +38,7 @@ public static class Program
         [WindowGalleryScene.Name] = WindowGalleryScene.Register,
         [ArtSheetScene.Name] = ArtSheetScene.Register,
         [Board2DGalleryScene.Name] = Board2DGalleryScene.Register,
+        [SpaceGalleryScene.Name] = SpaceGalleryScene.Register,
     };
 
     /// <summary>The window icon, drawn by the art import tool; content/ ships beside the program.</summary>

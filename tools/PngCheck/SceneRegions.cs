@@ -22,6 +22,12 @@ public static class SceneRegions
             new("lines in five languages", 0.18, 0.535, 0.77, 0.14, 0.03),
             new("lower panels", 0.02, 0.77, 0.96, 0.22, 0.10),
         ],
+        ["3d-gallery"] =
+        [
+            new("title and coverage", 0.03, 0.03, 0.50, 0.10, 0.03),
+            new("car and painted panel", 0.05, 0.25, 0.90, 0.45, 0.20),
+            new("dialog over the blurred view", 0.06, 0.73, 0.88, 0.22, 0.10),
+        ],
         ["window-gallery"] =
         [
             new("upper window", 0.06, 0.09, 0.88, 0.46, 0.10),
