@@ -7,7 +7,8 @@ namespace Motorsmith.Bench;
 /// Times the headless frame loop: 10,000 frames of 1,000 objects, each with one updating component
 /// (arguments: objects, frames). With "ui" first it times the UI pass instead (argument: frames);
 /// with "hardening", camera look-ups, deep world positions and template copies; with "sprites",
-/// the world sprite pass and the topmost-collider query (argument: frames).
+/// the world sprite pass and the topmost-collider query (argument: frames); with "space", ray
+/// casts and paint strokes; with "draw" (in a window), 200 lit meshes against Raylib directly.
 /// </summary>
 public static class Program
 {
@@ -17,6 +18,18 @@ public static class Program
         {
             EngineLog.ConsoleEnabled = false;
             return UiBenchmark.Run(args.Length > 1 ? int.Parse(args[1]) : 2000);
+        }
+
+        if (args.Length > 0 && args[0] == "draw")
+        {
+            EngineLog.ConsoleEnabled = false;
+            return Motorsmith.Engine.Raylib.RaylibDrawBenchmark.Run(args.Length > 1 ? int.Parse(args[1]) : 300);
+        }
+
+        if (args.Length > 0 && args[0] == "space")
+        {
+            EngineLog.ConsoleEnabled = false;
+            return SpaceBenchmark.Run();
         }
 
         if (args.Length > 0 && args[0] == "hardening")

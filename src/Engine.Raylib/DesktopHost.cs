@@ -23,6 +23,9 @@ public sealed record DesktopOptions
 
     /// <summary>The window's icon, a PNG; none keeps the system's.</summary>
     public byte[]? IconPng { get; init; }
+
+    /// <summary>Shrinks the window, keeping its shape, when it is taller than most of the monitor.</summary>
+    public bool FitToScreen { get; init; }
 }
 
 /// <summary>Runs the game in a real window through Raylib, in real time.</summary>
@@ -33,6 +36,7 @@ public sealed class DesktopHost : EngineHost
     private bool _windowOpen;
     private bool _hadFocus;
     private int _appliedFrameRate = int.MinValue;
+    private volatile bool _closeRequested;
     private bool _lastFrame;
     private bool _screenshotTaken;
 
@@ -45,35 +49,22 @@ public sealed class DesktopHost : EngineHost
 
     public bool AudioAvailable { get; private set; }
 
-    /// <summary>
-    /// Whether a window can be opened here. On Linux without an X or Wayland display Raylib would
-    /// take the whole process down, so this is asked before anything touches it.
-    /// </summary>
-    public static bool HasDisplay(out string reason)
-    {
-        reason = string.Empty;
-        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
-        {
-            return true;
-        }
+    /// <summary>Why the screenshot asked for was not written; null when it was, or none was asked for.</summary>
+    public string? ScreenshotError { get; private set; }
 
-        string? x = Environment.GetEnvironmentVariable("DISPLAY");
-        string? wayland = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
-        if (string.IsNullOrEmpty(x) && string.IsNullOrEmpty(wayland))
-        {
-            reason = "No display found (DISPLAY and WAYLAND_DISPLAY are not set). Motorsmith needs a desktop session; "
-                + "on a machine without one, run it under a virtual display: xvfb-run -a dotnet run --project src/Game.Desktop";
-            return false;
-        }
+    /// <summary>The share of the monitor's height a fitted window may take.</summary>
+    public const float ScreenShare = 0.9f;
 
-        return true;
-    }
+    /// <summary>Closes the window as its close button would, from any thread (a signal handler's, say).</summary>
+    public void RequestClose() => _closeRequested = true;
+
+    public bool CloseRequested => _closeRequested;
 
     /// <summary>Opens the window; null, with the reason, when that is not possible.</summary>
     public static DesktopHost? Open(DesktopOptions options, out string error)
     {
         error = string.Empty;
-        if (!HasDisplay(out error))
+        if (!DisplayProbe.Check(out error))
         {
             return null;
         }
@@ -105,8 +96,17 @@ public sealed class DesktopHost : EngineHost
             }
         }
 
-        // Without a sound device the game runs silent rather than failing.
+        if (options.FitToScreen)
+        {
+            FitWindow(options.Width, options.Height);
+        }
+
+        // Without a sound device the game runs silent rather than failing, and says so in one line
+        // rather than the sound libraries' many.
+        QuietSoundLibrary.Apply();
+        RL.SetTraceLogLevel(TraceLogLevel.None);
         RL.InitAudioDevice();
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
         host.AudioAvailable = RL.IsAudioDeviceReady();
         if (!host.AudioAvailable)
         {
@@ -143,10 +143,29 @@ public sealed class DesktopHost : EngineHost
         }
 
         RaiseQuit();
-        if (_options.ScreenshotPath != null && !_screenshotTaken)
+        if (_options.ScreenshotPath != null && !_screenshotTaken && ScreenshotError == null)
         {
-            EngineLog.Warning("No screenshot was written: the game ended before its last frame was drawn.");
+            ScreenshotError = "the game ended before its last frame was drawn";
+            EngineLog.Warning("No screenshot was written: " + ScreenshotError + ".");
         }
+    }
+
+    /// <summary>A window taller than most of the monitor is made smaller, keeping its shape, and centred.</summary>
+    private static void FitWindow(int width, int height)
+    {
+        int monitor = RL.GetCurrentMonitor();
+        int monitorHeight = RL.GetMonitorHeight(monitor);
+        int monitorWidth = RL.GetMonitorWidth(monitor);
+        if (monitorHeight <= 0 || height <= monitorHeight * ScreenShare)
+        {
+            return;
+        }
+
+        float scale = monitorHeight * ScreenShare / height;
+        int w = Math.Max(1, (int)(width * scale));
+        int h = Math.Max(1, (int)(height * scale));
+        RL.SetWindowSize(w, h);
+        RL.SetWindowPosition(Math.Max(0, (monitorWidth - w) / 2), Math.Max(0, (monitorHeight - h) / 2));
     }
 
     /// <summary>The last frame's picture is taken after everything is drawn and before it is shown.</summary>
@@ -160,14 +179,16 @@ public sealed class DesktopHost : EngineHost
 
     private bool TakeScreenshot(string path)
     {
-        bool ok = _renderer.SaveScreenshot(path);
+        bool ok = _renderer.SaveScreenshot(path, out string error);
         if (ok)
         {
+            ScreenshotError = null;
             EngineLog.Info($"Screenshot written to {Path.GetFullPath(path)}");
         }
         else
         {
-            EngineLog.Error($"The screenshot could not be written to '{path}'.");
+            ScreenshotError = $"'{path}' could not be written ({error})";
+            EngineLog.Error("The screenshot " + ScreenshotError + ".");
         }
 
         return ok;
@@ -181,7 +202,7 @@ public sealed class DesktopHost : EngineHost
         // A window that never had focus (a bare virtual display has no window manager to give it)
         // has not lost it: only a real loss counts as going to the background.
         bool lostFocus = _hadFocus && !focused;
-        return new PlatformState(!lostFocus, RL.IsWindowMinimized(), RL.WindowShouldClose());
+        return new PlatformState(!lostFocus, RL.IsWindowMinimized(), RL.WindowShouldClose() || _closeRequested);
     }
 
     private void ApplyFrameRate()

@@ -8,7 +8,7 @@ using RlRect = Raylib_cs.Rectangle;
 namespace Motorsmith.Engine.Raylib;
 
 /// <summary>Resources and drawing on a Raylib window.</summary>
-internal sealed class RaylibRenderer : IGraphicsBackend, IDisposable
+internal sealed partial class RaylibRenderer : IGraphicsBackend, IDisposable
 {
     private readonly Stack<Rect> _clips = new();
     private readonly List<RaylibFontFace> _faces = new();
@@ -89,6 +89,24 @@ internal sealed class RaylibRenderer : IGraphicsBackend, IDisposable
         }
     }
 
+    public unsafe void UpdateTexture(Texture texture, ReadOnlySpan<byte> rgba)
+    {
+        if (rgba.Length != texture.Width * texture.Height * 4)
+        {
+            throw new ArgumentException("A texture's new pixels must be 4 bytes for each of its pixels.", nameof(rgba));
+        }
+
+        if (texture.IsReleased || texture.Native is not Texture2D native)
+        {
+            return;
+        }
+
+        fixed (byte* pixels = rgba)
+        {
+            RL.UpdateTexture(native, pixels);
+        }
+    }
+
     public void ReleaseTexture(Texture texture)
     {
         if (texture.IsReleased || texture.Native is not Texture2D native)
@@ -104,6 +122,7 @@ internal sealed class RaylibRenderer : IGraphicsBackend, IDisposable
     public void DrawQuad(Texture? texture, in Quad corners, in Quad uvs, Color tint)
     {
         uint id = texture?.Native is Texture2D native && !texture.IsReleased ? native.Id : Rlgl.GetTextureIdDefault();
+        var flipped = texture is { FlipsVertically: true } ? FlipV(uvs) : uvs;
 
         // Raylib draws quads counter-clockwise on screen (and culls the other way round), so a
         // mirrored quad is sent in the opposite order.
@@ -118,17 +137,17 @@ internal sealed class RaylibRenderer : IGraphicsBackend, IDisposable
         Rlgl.Normal3f(0, 0, 1);
         if (area <= 0)
         {
-            Vertex(corners.TopLeft, uvs.TopLeft);
-            Vertex(corners.BottomLeft, uvs.BottomLeft);
-            Vertex(corners.BottomRight, uvs.BottomRight);
-            Vertex(corners.TopRight, uvs.TopRight);
+            Vertex(corners.TopLeft, flipped.TopLeft);
+            Vertex(corners.BottomLeft, flipped.BottomLeft);
+            Vertex(corners.BottomRight, flipped.BottomRight);
+            Vertex(corners.TopRight, flipped.TopRight);
         }
         else
         {
-            Vertex(corners.TopLeft, uvs.TopLeft);
-            Vertex(corners.TopRight, uvs.TopRight);
-            Vertex(corners.BottomRight, uvs.BottomRight);
-            Vertex(corners.BottomLeft, uvs.BottomLeft);
+            Vertex(corners.TopLeft, flipped.TopLeft);
+            Vertex(corners.TopRight, flipped.TopRight);
+            Vertex(corners.BottomRight, flipped.BottomRight);
+            Vertex(corners.BottomLeft, flipped.BottomLeft);
         }
 
         Rlgl.End();
@@ -176,8 +195,7 @@ internal sealed class RaylibRenderer : IGraphicsBackend, IDisposable
         var face = RaylibFontFace.Load(path, out string error);
         if (face == null)
         {
-            EngineLog.Error($"The font '{path}' cannot be used ({error}); its texts are not drawn.");
-            return new Font(name, FixedFontFace.Instance);
+            return Font.InPlaceOf(path, error, FixedFontFace.Instance);
         }
 
         _faces.Add(face);
@@ -195,17 +213,33 @@ internal sealed class RaylibRenderer : IGraphicsBackend, IDisposable
     }
 
     /// <summary>Writes what has been drawn so far this frame as a PNG.</summary>
-    public bool SaveScreenshot(string path)
+    public bool SaveScreenshot(string path, out string error)
     {
-        string full = Path.GetFullPath(path);
-        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        error = string.Empty;
+        string full;
+        try
+        {
+            full = Path.GetFullPath(path);
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            error = e.Message;
+            return false;
+        }
 
         // Raylib batches draw calls until the frame ends; flush them so the picture has them.
         Rlgl.DrawRenderBatchActive();
         var image = RL.LoadImageFromScreen();
         try
         {
-            return RL.ExportImage(image, full);
+            if (!RL.ExportImage(image, full))
+            {
+                error = Directory.Exists(full) ? "a folder has that name" : "the file cannot be created there";
+                return false;
+            }
+
+            return true;
         }
         finally
         {
@@ -229,6 +263,13 @@ internal sealed class RaylibRenderer : IGraphicsBackend, IDisposable
         Rlgl.TexCoord2f(uv.X, uv.Y);
         Rlgl.Vertex2f(position.X, position.Y);
     }
+
+    // Drawn-into textures hold their rows bottom first.
+    private static Quad FlipV(in Quad q) => new(
+        q.TopLeft with { Y = 1 - q.TopLeft.Y },
+        q.TopRight with { Y = 1 - q.TopRight.Y },
+        q.BottomRight with { Y = 1 - q.BottomRight.Y },
+        q.BottomLeft with { Y = 1 - q.BottomLeft.Y });
 
     private static float Cross(Vector2 p, Vector2 q) => (p.X * q.Y) - (q.X * p.Y);
 

@@ -13,6 +13,7 @@ public sealed record ProgramOptions
         + "  --size WxH           window size in pixels (default 540x960)\n"
         + "  --scene NAME         start in the scene NAME: main (default), ui-gallery, window-gallery,\n"
         + "                       art-sheet or 2d-gallery\n"
+        + "  --version            show the version\n"
         + "  --help               show this text";
 
     public string? DataDir { get; init; }
@@ -26,6 +27,11 @@ public sealed record ProgramOptions
     public int Height { get; init; } = 960;
 
     public bool ShowHelp { get; init; }
+
+    public bool ShowVersion { get; init; }
+
+    /// <summary>Whether --size was given; the default size is fitted to the screen.</summary>
+    public bool SizeGiven { get; init; }
 
     /// <summary>The scene the program starts in.</summary>
     public string Scene { get; init; } = "main";
@@ -52,6 +58,9 @@ public sealed record ProgramOptions
             {
                 case "--help" or "-h":
                     options = options with { ShowHelp = true };
+                    break;
+                case "--version":
+                    options = options with { ShowVersion = true };
                     break;
                 case "--data-dir":
                     string? dir = Value();
@@ -97,7 +106,7 @@ public sealed record ProgramOptions
                         return null;
                     }
 
-                    options = options with { Width = w, Height = h };
+                    options = options with { Width = w, Height = h, SizeGiven = true };
                     break;
                 case "--scene":
                     string? scene = Value();

@@ -9,6 +9,9 @@ public class PngImageTests
 {
     public static readonly string MainScreenshot = Path.Combine(AppContext.BaseDirectory, "Fixtures", "main.png");
 
+    /// <summary>The main scene once start-up has handed the screen to the board.</summary>
+    public static readonly string BoardScreenshot = Path.Combine(AppContext.BaseDirectory, "Fixtures", "board.png");
+
     [Theory]
     [InlineData(0, 1)]
     [InlineData(4, 2)]

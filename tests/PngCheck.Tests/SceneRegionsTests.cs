@@ -8,12 +8,12 @@ public class SceneRegionsTests
 {
     [Theory]
     [InlineData("the frame as drawn", 0.0, 0.0, new string[0])]
-    [InlineData("a blank frame", 0.0, 1.0, new[] { "title and tagline", "picture", "start-up text" })]
-    [InlineData("the upper half missing", 0.0, 0.5, new[] { "title and tagline" })]
-    [InlineData("the lower half missing", 0.5, 1.0, new[] { "start-up text" })]
-    public void The_title_screen_fails_where_it_is_left_as_background(string frame, double clearFrom, double clearTo, string[] empty)
+    [InlineData("a blank frame", 0.0, 1.0, new[] { "upper board", "lower board" })]
+    [InlineData("the upper half missing", 0.0, 0.5, new[] { "upper board" })]
+    [InlineData("the lower half missing", 0.5, 1.0, new[] { "lower board" })]
+    public void The_board_screen_fails_where_it_is_left_as_background(string frame, double clearFrom, double clearTo, string[] empty)
     {
-        var image = PngImage.Load(PngImageTests.MainScreenshot);
+        var image = PngImage.Load(PngImageTests.BoardScreenshot);
         var shot = ClearRows(image, clearFrom, clearTo, background: image.Rgb(0, 0));
 
         var failing = SceneRegions.ByScene["main"].Where(r => !r.HoldsContent(shot)).Select(r => r.Name);

@@ -5,9 +5,10 @@ using Motorsmith.Engine;
 namespace Motorsmith.SaveLoop;
 
 /// <summary>
-/// Loads the four save messages from a data folder, prints what it found, then saves in a loop,
-/// one save a frame, each with a new number in all four messages, and prints each number once its
-/// frame has ended (its save is on disk). Usage: Motorsmith.SaveLoop DATA_DIR [--once].
+/// Loads the four save messages from a data folder, prints what it found (the player's id, then
+/// the messages), then saves in a loop, one save a frame, each with a new number in all four
+/// messages, and prints each number once its frame has ended (its save is on disk).
+/// Usage: Motorsmith.SaveLoop DATA_DIR [--once].
 /// With --once it only prints what it found.
 /// </summary>
 public static class SaveLoop
@@ -21,7 +22,8 @@ public static class SaveLoop
         }
 
         EngineLog.ConsoleEnabled = false;
-        using var host = new HeadlessHost(args[0]);
+        // From the real time, and slower, so that a later run's saves carry later stamps than an earlier run's.
+        using var host = new HeadlessHost(args[0], new ManualClock(DateTime.UtcNow), frameSeconds: 1e-6);
         var module = new GameObject("SaveModule").AddComponent<SaveModule>();
         SaveState state;
         try
@@ -35,6 +37,7 @@ public static class SaveLoop
             return 1;
         }
 
+        Console.WriteLine("user " + module.UserInfo.Uuid);
         Console.WriteLine("loaded " + state.Describe());
         if (args.Length > 1 && args[1] == "--once")
         {

@@ -11,9 +11,8 @@ public static class SceneRegions
     {
         ["main"] =
         [
-            new("title and tagline", 0.10, 0.12, 0.80, 0.18, 0.04),
-            new("picture", 0.05, 0.34, 0.90, 0.34, 0.10),
-            new("start-up text", 0.15, 0.82, 0.70, 0.13, 0.02),
+            new("upper board", 0.08, 0.20, 0.84, 0.28, 0.30),
+            new("lower board", 0.08, 0.52, 0.84, 0.28, 0.30),
         ],
         ["ui-gallery"] =
         [
@@ -22,6 +21,12 @@ public static class SceneRegions
             new("middle panels", 0.02, 0.36, 0.96, 0.40, 0.10),
             new("lines in five languages", 0.18, 0.535, 0.77, 0.14, 0.03),
             new("lower panels", 0.02, 0.77, 0.96, 0.22, 0.10),
+        ],
+        ["3d-gallery"] =
+        [
+            new("title and coverage", 0.03, 0.03, 0.50, 0.10, 0.03),
+            new("car and painted panel", 0.05, 0.25, 0.90, 0.45, 0.20),
+            new("dialog over the blurred view", 0.06, 0.73, 0.88, 0.22, 0.10),
         ],
         ["window-gallery"] =
         [

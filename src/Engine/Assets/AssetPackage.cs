@@ -74,24 +74,36 @@ public sealed partial class AssetPackage
                 return Fail($"The package '{PackageName}' cannot be set up with {parameters.GetType().Name}.");
         }
 
+        // Messages name the manifest from the program's folder: they reach the screen, and the
+        // program may sit in the player's home folder.
+        string shown = Path.GetRelativePath(AppContext.BaseDirectory, Path.GetFullPath(manifestPath));
+        if (shown.StartsWith("..", StringComparison.Ordinal) || Path.IsPathRooted(shown))
+        {
+            shown = Path.GetFileName(manifestPath);
+        }
+
         if (!File.Exists(manifestPath))
         {
-            return Fail($"The package '{PackageName}' has no manifest at '{manifestPath}'.");
+            return Fail($"The package '{PackageName}' has no manifest at '{shown}'.");
         }
 
         PackageManifest manifest;
         try
         {
-            manifest = PackageManifest.FromJson(File.ReadAllText(manifestPath), manifestPath);
+            manifest = PackageManifest.FromJson(File.ReadAllText(manifestPath), shown);
         }
         catch (InvalidDataException e)
         {
             return Fail(e.Message);
         }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return Fail($"The package manifest '{shown}' cannot be read: {e.Message.Replace(Path.GetFullPath(manifestPath), shown, StringComparison.Ordinal)}");
+        }
 
         if (manifest.PackageName != PackageName)
         {
-            return Fail($"The manifest '{manifestPath}' is of the package '{manifest.PackageName}', not '{PackageName}'.");
+            return Fail($"The manifest '{shown}' is of the package '{manifest.PackageName}', not '{PackageName}'.");
         }
 
         _manifest = manifest;

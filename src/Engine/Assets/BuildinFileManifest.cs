@@ -18,14 +18,22 @@ public sealed class BuildinFileManifest
 
     public static BuildinFileManifest FromJson(string json)
     {
+        BuildinFileManifest manifest;
         try
         {
-            return JsonSerializer.Deserialize<BuildinFileManifest>(json) ?? new BuildinFileManifest();
+            manifest = JsonSerializer.Deserialize<BuildinFileManifest>(json) ?? new BuildinFileManifest();
         }
         catch (JsonException e)
         {
             throw new InvalidDataException($"The built-in file manifest is not readable JSON: {e.Message}");
         }
+
+        if (manifest.BuildinFiles == null || manifest.BuildinFiles.Any(e => e?.PackageName == null || e.FileName == null || e.FileCRC32 == null))
+        {
+            throw new InvalidDataException("The built-in file manifest has a null where a value belongs.");
+        }
+
+        return manifest;
     }
 
     public sealed class Element

@@ -40,6 +40,14 @@ public sealed class PackageManifest
             throw new InvalidDataException($"The package manifest '{source}' is empty.");
         }
 
+        // Deserialising lets a JSON null through where a value belongs; nothing downstream expects one.
+        if (manifest.PackageName == null || manifest.PackageVersion == null || manifest.Bundles == null || manifest.Assets == null
+            || manifest.Bundles.Any(b => b?.FileName == null || b.FileCRC32 == null)
+            || manifest.Assets.Any(a => a?.Location == null || a.Bundle == null || a.Tags == null || a.Tags.Contains(null!) || !Enum.IsDefined(a.Kind)))
+        {
+            throw new InvalidDataException($"The package manifest '{source}' has a null or an unknown kind where a value belongs.");
+        }
+
         var bundles = new HashSet<string>(StringComparer.Ordinal);
         foreach (var bundle in manifest.Bundles)
         {

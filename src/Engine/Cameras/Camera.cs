@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Motorsmith.Engine;
 
 /// <summary>A camera. The one tagged "MainCamera" is the main camera.</summary>
-public sealed class Camera : Behaviour
+public sealed partial class Camera : Behaviour
 {
     public const string MainCameraTag = "MainCamera";
 
@@ -37,25 +37,13 @@ public sealed class Camera : Behaviour
     /// <summary>What the frame is cleared to while this is the main camera.</summary>
     public Color BackgroundColor { get; set; } = new(49, 77, 121);
 
-    /// <summary>
-    /// Screen pixels (origin top left, y down) of a world point, through the current window size;
-    /// z is the point's distance in front of the camera.
-    /// </summary>
-    public Vector3 WorldToScreenPoint(Vector3 worldPoint) => OrthographicView.Current(this).WorldToScreen(worldPoint);
-
-    /// <summary>
-    /// The world point under a screen point (x, y in pixels) at the distance z in front of the
-    /// camera; the inverse of <see cref="WorldToScreenPoint"/>.
-    /// </summary>
-    public Vector3 ScreenToWorldPoint(Vector3 screenPoint) => OrthographicView.Current(this).ScreenToWorld(screenPoint);
-
     protected override void OnEnable() => World.Current.Registries.Of<Camera>().Add(this);
 
     protected override void OnDisable() => World.Current.Registries.Of<Camera>().Remove(this);
 }
 
 /// <summary>A viewpoint the camera rig can blend to; the live one with the highest priority wins.</summary>
-public sealed class VirtualCamera : Behaviour
+public sealed partial class VirtualCamera : Behaviour
 {
     public int Priority { get; set; } = 10;
 
@@ -65,7 +53,7 @@ public sealed class VirtualCamera : Behaviour
 }
 
 /// <summary>The rig on the main camera that blends between virtual cameras.</summary>
-public sealed class CameraBrain : Behaviour
+public sealed partial class CameraBrain : Behaviour
 {
     /// <summary>Seconds a blend to a newly chosen virtual camera takes.</summary>
     public float DefaultBlendTime { get; set; } = 2f;

@@ -40,6 +40,7 @@ public abstract class EngineHost : IDisposable
         string dataFolder = options.DataFolder ?? DataFolder.DefaultPath();
         Directory.CreateDirectory(dataFolder);
         World.App.DataPath = Path.GetFullPath(dataFolder);
+        AtomicFile.FinishSet(Path.Combine(World.App.DataPath, DiskWriteQueue.JournalName));
         World.Preferences = PreferenceStore.Open(World.App.DataPath);
         World.Graphics = options.Renderer ?? new NullRenderer();
         World.Clock = options.Clock ?? new SystemClock();

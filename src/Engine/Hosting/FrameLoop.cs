@@ -48,6 +48,7 @@ internal static class FrameLoop
             // systems of the phase (the canvases).
             var renderer = world.Renderer;
             renderer.BeginFrame(world.World2D.Prepare(world.Scenes, world.ClearColor));
+            SceneRenderer3D.Draw(world, renderer);
             world.World2D.Draw(renderer);
             DrawScenes(world, renderer);
             RunSystems(world, FramePhase.Draw);

@@ -100,6 +100,12 @@ internal sealed class World
 
     public Color ClearColor { get; set; } = new(24, 26, 32);
 
+    /// <summary>The names of the 32 object layers (<see cref="LayerMask"/>).</summary>
+    public string?[] LayerNames { get; } = CreateLayerNames();
+
+    /// <summary>The 3D layer's state: light of the scene, the ray-cast index and what is drawn.</summary>
+    public SpaceState Space { get; } = new();
+
     /// <summary>The backend: its resource half and its drawing half.</summary>
     public IGraphicsBackend Graphics { get; set; } = new NullRenderer();
 
@@ -156,5 +162,13 @@ internal sealed class World
             _locals[index] = value;
             return value;
         }
+    }
+
+    private static string?[] CreateLayerNames()
+    {
+        var names = new string?[LayerMask.Count];
+        names[0] = "Default";
+        names[5] = "UI";
+        return names;
     }
 }

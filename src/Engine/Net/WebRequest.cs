@@ -63,6 +63,12 @@ public sealed class WebRequest : IDisposable
 
     public WebRequestResult Result { get; private set; }
 
+    /// <summary>
+    /// How long the answer may go without a byte (its headers, then each chunk of its body) before
+    /// the request ends as a connection error; null waits for ever. Set it before sending.
+    /// </summary>
+    public TimeSpan? StallTimeout { get; set; }
+
     public bool IsDone => Result != WebRequestResult.InProgress;
 
     /// <summary>The response's status code; 0 until the response headers have arrived.</summary>
@@ -143,10 +149,13 @@ public sealed class WebRequest : IDisposable
         var outcome = WebRequestResult.ConnectionError;
         string? error;
         HttpResponseMessage? response = null;
+        using var stall = CancellationTokenSource.CreateLinkedTokenSource(token);
         try
         {
             using var message = CreateMessage();
-            response = await Client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
+            Watch(stall);
+            response = await Client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, stall.Token).ConfigureAwait(false);
+            stall.CancelAfter(Timeout.InfiniteTimeSpan);
             long code = (long)response.StatusCode;
             var headers = CollectHeaders(response);
             long? length = response.Content.Headers.ContentLength;
@@ -170,7 +179,9 @@ public sealed class WebRequest : IDisposable
                 byte[] buffer = handler.ReceiveBuffer;
                 while (going)
                 {
-                    int read = await body.ReadAsync(buffer, token).ConfigureAwait(false);
+                    Watch(stall);
+                    int read = await body.ReadAsync(buffer, stall.Token).ConfigureAwait(false);
+                    stall.CancelAfter(Timeout.InfiniteTimeSpan);
                     if (read == 0)
                     {
                         break;
@@ -200,6 +211,10 @@ public sealed class WebRequest : IDisposable
         {
             error = AbortedError;
         }
+        catch (OperationCanceledException) when (stall.IsCancellationRequested)
+        {
+            error = $"The transfer stalled: nothing arrived for {StallTimeout!.Value.TotalSeconds:0.#} seconds.";
+        }
         catch (Exception e)
         {
             error = e.Message;
@@ -216,6 +231,14 @@ public sealed class WebRequest : IDisposable
         }
 
         _queue!.Post(_ => Finish(handler, outcome, error), null);
+    }
+
+    private void Watch(CancellationTokenSource stall)
+    {
+        if (StallTimeout is TimeSpan limit)
+        {
+            stall.CancelAfter(limit);
+        }
     }
 
     private HttpRequestMessage CreateMessage()

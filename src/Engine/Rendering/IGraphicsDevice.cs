@@ -13,6 +13,9 @@ public interface IGraphicsDevice
     /// <summary>Decodes an image file's bytes (PNG) into a texture; null when they are not an image.</summary>
     Texture? LoadTexture(string name, ReadOnlySpan<byte> encoded);
 
+    /// <summary>Replaces all of a texture's pixels (RGBA, 4 bytes a pixel, rows from the top, its own size).</summary>
+    void UpdateTexture(Texture texture, ReadOnlySpan<byte> rgba);
+
     /// <summary>Gives a texture back; it draws nothing afterwards. Releasing twice does nothing.</summary>
     void ReleaseTexture(Texture texture);
 
@@ -21,4 +24,12 @@ public interface IGraphicsDevice
     /// and an error is logged, so text still lays out.
     /// </summary>
     Font LoadFont(string path);
+
+    /// <summary>Gives a mesh's uploaded copy back; its CPU data stays. Releasing twice does nothing.</summary>
+    void ReleaseMesh(Mesh mesh);
+
+    /// <summary>Makes a texture to draw into, RGBA with depth.</summary>
+    RenderTexture CreateRenderTexture(string name, int width, int height);
+
+    void ReleaseRenderTexture(RenderTexture target);
 }

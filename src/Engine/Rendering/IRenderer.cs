@@ -54,4 +54,29 @@ public interface IRenderer
     void PushClip(Rect rect);
 
     void PopClip();
+
+    /// <summary>
+    /// Starts drawing 3D through a camera's view: the viewport is cleared as the view says and
+    /// depth tested until <see cref="End3D"/>. Meshes are uploaded on first use.
+    /// </summary>
+    void Begin3D(in CameraView view, SceneLighting lighting);
+
+    /// <summary>Draws one sub-mesh with a material at the model matrix (local to world).</summary>
+    void DrawMesh(Mesh mesh, int subMesh, Material material, in Matrix4x4 model);
+
+    /// <summary>Draws camera-facing squares of the given world sizes and colours (particles), untextured, blended.</summary>
+    void DrawBillboards(ReadOnlySpan<Vector3> positions, ReadOnlySpan<float> sizes, ReadOnlySpan<Color> colors);
+
+    void End3D();
+
+    /// <summary>Sends what follows into the texture until <see cref="EndRenderTarget"/>; targets do not nest.</summary>
+    void BeginRenderTarget(RenderTexture target, Color? clear);
+
+    void EndRenderTarget();
+
+    /// <summary>
+    /// Blurs <paramref name="source"/> into <paramref name="destination"/> (the same size) with a
+    /// separable Gaussian of the radius in pixels; outside a render target.
+    /// </summary>
+    void Blur(RenderTexture source, RenderTexture destination, float radius);
 }

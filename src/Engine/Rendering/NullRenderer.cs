@@ -37,6 +37,51 @@ public class NullRenderer(int width = 540, int height = 960) : IGraphicsBackend
 
     public virtual void PopClip() { }
 
+    public virtual void Begin3D(in CameraView view, SceneLighting lighting) { }
+
+    public virtual void DrawMesh(Mesh mesh, int subMesh, Material material, in Matrix4x4 model) { }
+
+    public virtual void DrawBillboards(ReadOnlySpan<Vector3> positions, ReadOnlySpan<float> sizes, ReadOnlySpan<Color> colors) { }
+
+    public virtual void End3D() { }
+
+    public virtual void BeginRenderTarget(RenderTexture target, Color? clear) { }
+
+    public virtual void EndRenderTarget() { }
+
+    public virtual void Blur(RenderTexture source, RenderTexture destination, float radius) { }
+
+    public virtual void UpdateTexture(Texture texture, ReadOnlySpan<byte> rgba)
+    {
+        if (rgba.Length != texture.Width * texture.Height * 4)
+        {
+            throw new ArgumentException("A texture's new pixels must be 4 bytes for each of its pixels.", nameof(rgba));
+        }
+    }
+
+    public virtual void ReleaseMesh(Mesh mesh)
+    {
+        mesh.Native = null;
+        mesh.NativeVersion = -1;
+        mesh.IsReleased = true;
+    }
+
+    public virtual RenderTexture CreateRenderTexture(string name, int width, int height)
+    {
+        if (width <= 0 || height <= 0)
+        {
+            throw new ArgumentException("A render texture needs a positive size.", nameof(width));
+        }
+
+        return new RenderTexture(name, width, height);
+    }
+
+    public virtual void ReleaseRenderTexture(RenderTexture target)
+    {
+        target.IsReleased = true;
+        target.Texture.IsReleased = true;
+    }
+
     public virtual Texture CreateTexture(string name, int width, int height, ReadOnlySpan<byte> rgba)
     {
         if (width <= 0 || height <= 0 || rgba.Length != width * height * 4)
@@ -69,8 +114,7 @@ public class NullRenderer(int width = 540, int height = 960) : IGraphicsBackend
         var metrics = FontMetrics.Load(path, out string error);
         if (metrics == null)
         {
-            EngineLog.Error($"The font '{path}' cannot be used ({error}); text is measured with fixed advances.");
-            return new Font(name, FixedFontFace.Instance);
+            return Font.InPlaceOf(path, error, FixedFontFace.Instance);
         }
 
         return new Font(name, new FontFileFace(metrics));

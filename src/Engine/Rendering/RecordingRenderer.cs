@@ -77,6 +77,44 @@ public sealed class RecordingRenderer(int width = 540, int height = 960) : NullR
         _current.Add(new DrawCall("unclip", default, default, null));
     }
 
+    /// <summary>Recorded as "begin3d" with the camera's name and its viewport.</summary>
+    public override void Begin3D(in CameraView view, SceneLighting lighting) => Add("begin3d", view.Viewport, view.Background, view.Name);
+
+    /// <summary>Recorded as "mesh" with "mesh/material" as its text and the material's colour.</summary>
+    public override void DrawMesh(Mesh mesh, int subMesh, Material material, in Matrix4x4 model) =>
+        Add("mesh", default, material.Color, mesh.Name + "/" + material.Name);
+
+    /// <summary>Recorded as "billboards" with the count as its text.</summary>
+    public override void DrawBillboards(ReadOnlySpan<Vector3> positions, ReadOnlySpan<float> sizes, ReadOnlySpan<Color> colors) =>
+        Add("billboards", default, default, positions.Length.ToString(System.Globalization.CultureInfo.InvariantCulture));
+
+    public override void End3D() => Add("end3d", default, default, null);
+
+    public override void BeginRenderTarget(RenderTexture target, Color? clear) => Add("target", default, clear ?? default, target.Name);
+
+    public override void EndRenderTarget() => Add("untarget", default, default, null);
+
+    public override void Blur(RenderTexture source, RenderTexture destination, float radius) => Add("blur", default, default, source.Name + ">" + destination.Name);
+
+    public override void ReleaseMesh(Mesh mesh)
+    {
+        base.ReleaseMesh(mesh);
+        _resources.Add(new ResourceCall("release-mesh", mesh.Name));
+    }
+
+    public override RenderTexture CreateRenderTexture(string name, int width, int height)
+    {
+        var target = base.CreateRenderTexture(name, width, height);
+        _resources.Add(new ResourceCall("create-render-texture", name));
+        return target;
+    }
+
+    public override void ReleaseRenderTexture(RenderTexture target)
+    {
+        base.ReleaseRenderTexture(target);
+        _resources.Add(new ResourceCall("release-render-texture", target.Name));
+    }
+
     public override Texture CreateTexture(string name, int width, int height, ReadOnlySpan<byte> rgba)
     {
         var texture = base.CreateTexture(name, width, height, rgba);
@@ -109,7 +147,7 @@ public sealed class RecordingRenderer(int width = 540, int height = 960) : NullR
     private void Add(string kind, Rect bounds, Color color, string? text) => _current.Add(new DrawCall(kind, bounds, color, text, CurrentClip));
 }
 
-/// <summary>One recorded resource call: its kind ("create-texture", "load-texture", "release-texture", "load-font") and the resource's name.</summary>
+/// <summary>One recorded resource call: its kind ("create-texture", "load-texture", "release-texture", "load-font", "release-mesh", "create-render-texture", "release-render-texture") and the resource's name.</summary>
 public readonly record struct ResourceCall(string Kind, string Name);
 
 /// <summary>

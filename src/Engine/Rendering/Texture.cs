@@ -36,5 +36,8 @@ public sealed class Texture
 
     public bool IsReleased { get; internal set; }
 
+    /// <summary>Set by backends whose drawn-into textures hold their rows bottom first.</summary>
+    internal bool FlipsVertically { get; set; }
+
     public override string ToString() => $"{Name} ({Width}x{Height})";
 }

@@ -8,17 +8,27 @@ namespace Motorsmith.Engine;
 /// </summary>
 internal sealed class DiskWriteQueue
 {
+    /// <summary>The journal of the file set being written, in the preferences' folder (see <see cref="AtomicFile.WriteSet"/>).</summary>
+    public const string JournalName = "files.journal";
+
     private readonly List<(string Path, byte[] Bytes)> _files = new();
     private bool _preferences;
 
     private readonly object _gate = new();
-    private readonly List<(string Path, byte[] Bytes)> _handed = new();
-    private readonly List<string> _errors = new();
+    private readonly List<Write> _handed = new();
+    private readonly List<(Write Write, string Reason, bool Retry)> _failed = new();
+    private readonly HashSet<string> _failing = new(StringComparer.Ordinal);
+    private readonly List<Write> _retry = new();
     private bool _writing;
+    private string _journal = JournalName;
     private long _writes;
+    private long _failures;
 
     /// <summary>Files written to disk so far, each save of the preferences file counted as one.</summary>
     public long Writes => Interlocked.Read(ref _writes);
+
+    /// <summary>Writes that failed so far; each is tried again with the next save.</summary>
+    public long Failures => Interlocked.Read(ref _failures);
 
     public void ReplaceFile(string path, byte[] bytes)
     {
@@ -31,7 +41,7 @@ internal sealed class DiskWriteQueue
 
     /// <summary>
     /// Hands what waits to the writer and returns at once. The preferences are taken as they are
-    /// now, so later changes wait for the next hand-over.
+    /// now, so later changes wait for the next hand-over. Writes that failed go again with it.
     /// </summary>
     public void Hand(PreferenceStore preferences)
     {
@@ -41,24 +51,47 @@ internal sealed class DiskWriteQueue
             return;
         }
 
-        // The preferences go first: the saves keep each file as the spare copy of a preference
-        // entry and read the entry first. A process that ends between the writes then leaves the
-        // preferences whole and new, or whole and old with every file old too; files first could
-        // leave a new file beside old preferences that lack its entry, and a load would mix them.
-        var batch = new List<(string Path, byte[] Bytes)>(_files.Count + 1);
-        if (_preferences && preferences.FilePath != null)
+        string? preferencePath = preferences.FilePath == null ? null : Path.GetFullPath(preferences.FilePath);
+        foreach (var retry in _retry)
         {
-            batch.Add((Path.GetFullPath(preferences.FilePath), preferences.ToFileBytes()));
+            if (retry.Path == preferencePath)
+            {
+                _preferences = true;
+            }
+            else if (!_files.Exists(f => f.Path == retry.Path))
+            {
+                _files.Add((retry.Path, retry.Bytes));
+            }
         }
 
-        batch.AddRange(_files);
+        _retry.Clear();
+
+        // The preferences go first: the saves keep each file as the spare copy of a preference
+        // entry. The other files are written as one set, so a process that ends between them never
+        // leaves files of two saves side by side.
+        var batch = new List<Write>(_files.Count + 1);
+        if (_preferences && preferencePath != null)
+        {
+            batch.Add(new Write(preferencePath, preferences.ToFileBytes(), preferences.PreviousPath));
+        }
+
+        batch.AddRange(_files.Select(f => new Write(f.Path, f.Bytes, null)));
         _files.Clear();
         _preferences = false;
         lock (_gate)
         {
-            foreach (var (path, bytes) in batch)
+            _journal = Path.Combine(Path.GetDirectoryName(preferencePath ?? batch[0].Path)!, JournalName);
+            foreach (var write in batch)
             {
-                Put(_handed, path, bytes);
+                int index = _handed.FindIndex(w => w.Path == write.Path);
+                if (index >= 0)
+                {
+                    _handed[index] = write;
+                }
+                else
+                {
+                    _handed.Add(write);
+                }
             }
 
             if (!_writing && _handed.Count > 0)
@@ -103,14 +136,16 @@ internal sealed class DiskWriteQueue
         }
     }
 
-    /// <summary>The writer: takes what was handed over, in order, until nothing is left.</summary>
+    /// <summary>The writer: takes what was handed over until nothing is left; the preferences alone, then the other files as one set.</summary>
     private void WriteHanded()
     {
         while (true)
         {
-            (string Path, byte[] Bytes)[] batch;
+            Write[] batch;
+            string journal;
             lock (_gate)
             {
+                journal = _journal;
                 if (_handed.Count == 0)
                 {
                     _writing = false;
@@ -122,38 +157,94 @@ internal sealed class DiskWriteQueue
                 _handed.Clear();
             }
 
-            foreach (var (path, bytes) in batch)
+            foreach (var write in batch.Where(w => w.PreviousPath != null))
             {
-                try
+                Try([write], () => AtomicFile.WriteAllBytes(write.Path, write.Bytes, write.PreviousPath));
+            }
+
+            var set = batch.Where(w => w.PreviousPath == null).ToArray();
+            if (set.Length > 0)
+            {
+                Try(set, () => AtomicFile.WriteSet(set.Select(w => (w.Path, w.Bytes)).ToArray(), journal));
+            }
+        }
+    }
+
+    private void Try(Write[] writes, Action write)
+    {
+        try
+        {
+            write();
+            Interlocked.Add(ref _writes, writes.Length);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Interlocked.Add(ref _failures, writes.Length);
+            lock (_gate)
+            {
+                _failed.AddRange(writes.Select(w => (w, e.Message, true)));
+            }
+
+            return;
+        }
+
+        lock (_gate)
+        {
+            foreach (var w in writes)
+            {
+                _failing.Remove(w.Path);
+
+                // A failure not yet reported is still logged, but these newer bytes are not to be overwritten by its retry.
+                for (int i = 0; i < _failed.Count; i++)
                 {
-                    AtomicFile.WriteAllBytes(path, bytes);
-                    Interlocked.Increment(ref _writes);
-                }
-                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-                {
-                    // Dropped; the next request for the file writes it whole again.
-                    lock (_gate)
+                    if (_failed[i].Write.Path == w.Path)
                     {
-                        _errors.Add($"The file '{path}' could not be written: {e.Message}");
+                        _failed[i] = _failed[i] with { Retry = false };
                     }
                 }
             }
         }
     }
 
-    /// <summary>Logs the writer's failures on the main thread, where the game's log listeners are.</summary>
+    /// <summary>
+    /// On the main thread, where the game's log listeners are: logs each file that could not be
+    /// written (once while it keeps failing) and keeps it for the next save.
+    /// </summary>
     private void ReportErrors()
     {
-        string[] errors;
+        List<string> errors;
         lock (_gate)
         {
-            if (_errors.Count == 0)
+            if (_failed.Count == 0)
             {
                 return;
             }
 
-            errors = _errors.ToArray();
-            _errors.Clear();
+            errors = new List<string>();
+            foreach (var (write, reason, retry) in _failed)
+            {
+                if (_failing.Add(write.Path) || !retry)
+                {
+                    errors.Add($"The file '{write.Path}' could not be written ({reason}); " + (retry ? "it is tried again with the next save." : "a later write has replaced it."));
+                }
+
+                if (!retry)
+                {
+                    continue;
+                }
+
+                int index = _retry.FindIndex(w => w.Path == write.Path);
+                if (index >= 0)
+                {
+                    _retry[index] = write;
+                }
+                else
+                {
+                    _retry.Add(write);
+                }
+            }
+
+            _failed.Clear();
         }
 
         foreach (string error in errors)
@@ -161,4 +252,6 @@ internal sealed class DiskWriteQueue
             EngineLog.Error(error);
         }
     }
+
+    private sealed record Write(string Path, byte[] Bytes, string? PreviousPath);
 }

@@ -21,4 +21,7 @@ public static class DiskWrites
 
     /// <summary>Files written to disk so far in this world (a preferences save counts one).</summary>
     public static long Count => Queue.Writes;
+
+    /// <summary>Writes that failed so far in this world (each logged, and tried again with the next save).</summary>
+    public static long Failures => Queue.Failures;
 }

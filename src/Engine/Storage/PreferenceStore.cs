@@ -6,8 +6,8 @@ namespace Motorsmith.Engine;
 
 /// <summary>
 /// Typed key-value preferences kept as one JSON file. Changes live in memory until
-/// <see cref="Save"/>, which replaces the file atomically. A file that cannot be read is renamed
-/// aside (never deleted) and the store starts empty.
+/// <see cref="Save"/>, which replaces the file atomically and keeps the generation it replaces. A
+/// file that cannot be read is renamed aside (never deleted) and the generation before it is used.
 /// </summary>
 public sealed class PreferenceStore
 {
@@ -21,6 +21,12 @@ public sealed class PreferenceStore
 
     /// <summary>Where the store is kept; null for a store that lives only in memory.</summary>
     public string? FilePath { get; }
+
+    /// <summary>
+    /// Where the file's generation before the last save is kept, the fallback when the file is
+    /// lost or damaged; null for a store in memory.
+    /// </summary>
+    public string? PreviousPath => FilePath == null ? null : FilePath + ".previous";
 
     public static PreferenceStore InMemory() => new(null);
 
@@ -61,7 +67,7 @@ public sealed class PreferenceStore
 
         try
         {
-            AtomicFile.WriteAllText(FilePath, Serialize());
+            AtomicFile.WriteAllText(FilePath, Serialize(), PreviousPath);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -97,52 +103,98 @@ public sealed class PreferenceStore
         return root.ToJsonString(Indented);
     }
 
+    /// <summary>
+    /// Reads the file, or when it is missing or damaged the generation before it. A damaged file
+    /// is set aside and logged; with no good generation the store starts empty.
+    /// </summary>
     private void Load()
     {
-        if (FilePath == null || !File.Exists(FilePath))
+        if (FilePath == null)
         {
             return;
         }
 
-        try
+        bool damaged = false;
+        foreach (string path in new[] { FilePath, PreviousPath! })
         {
-            var root = JsonNode.Parse(File.ReadAllText(FilePath)) as JsonObject
-                ?? throw new FormatException("The preferences file does not hold a JSON object.");
-            foreach (var (key, node) in root)
+            if (!Path.Exists(path))
             {
-                if (node is not JsonObject entry || entry.Count != 1)
+                continue;
+            }
+
+            try
+            {
+                foreach (var (key, value) in Parse(File.ReadAllBytes(path)))
                 {
-                    throw new FormatException($"The preference '{key}' is malformed.");
+                    _values[key] = value;
                 }
 
-                var (type, raw) = entry.First();
-                _values[key] = type switch
+                if (path != FilePath)
                 {
-                    "int" => raw!.GetValue<int>(),
-                    "float" => float.Parse(raw!.GetValue<string>(), NumberStyles.Float, CultureInfo.InvariantCulture),
-                    "string" => raw!.GetValue<string>(),
-                    _ => throw new FormatException($"The preference '{key}' has the unknown type '{type}'."),
-                };
+                    EngineLog.Warning($"The preferences were read from their previous generation '{path}'.");
+                }
+
+                return;
+            }
+            catch (Exception e) when (e is JsonException or FormatException or IOException or UnauthorizedAccessException)
+            {
+                _values.Clear();
+                damaged = true;
+                string aside = TrySetAside(path);
+                EngineLog.Error($"Preferences file '{path}' could not be read ({e.Message}); {aside}.");
             }
         }
-        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or IOException)
+
+        if (damaged)
         {
-            _values.Clear();
-            string aside = SetAside(FilePath);
-            EngineLog.Error($"Preferences file '{FilePath}' could not be read ({e.Message}); it was kept as '{aside}' and the game starts with empty preferences.");
+            EngineLog.Error("No good generation of the preferences is left; the game starts with empty preferences.");
         }
     }
 
-    private static string SetAside(string path)
+    /// <summary>The entries of a preferences file; a file that is not exactly what <see cref="Serialize"/> writes is refused whole.</summary>
+    private static List<(string Key, object Value)> Parse(byte[] bytes)
     {
-        string stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        string aside = $"{path}.corrupt-{stamp}";
-        for (int n = 1; File.Exists(aside); n++)
+        using var document = JsonDocument.Parse(bytes, new JsonDocumentOptions { AllowDuplicateProperties = false });
+        if (document.RootElement.ValueKind != JsonValueKind.Object)
         {
-            aside = $"{path}.corrupt-{stamp}-{n}";
+            throw new FormatException("The preferences file does not hold a JSON object.");
         }
 
-        File.Move(path, aside);
-        return aside;
+        var values = new List<(string, object)>();
+        foreach (var property in document.RootElement.EnumerateObject())
+        {
+            string key = property.Name;
+            var entry = property.Value;
+            if (entry.ValueKind != JsonValueKind.Object || entry.EnumerateObject().Count() != 1)
+            {
+                throw new FormatException($"The preference '{key}' is malformed.");
+            }
+
+            var typed = entry.EnumerateObject().First();
+            var raw = typed.Value;
+            object? value = typed.Name switch
+            {
+                "int" => raw.ValueKind == JsonValueKind.Number && raw.TryGetInt32(out int i) ? i : null,
+                "float" => raw.ValueKind == JsonValueKind.String && float.TryParse(raw.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out float f) ? f : null,
+                "string" => raw.ValueKind == JsonValueKind.String ? raw.GetString() : null,
+                _ => throw new FormatException($"The preference '{key}' has the unknown type '{typed.Name}'."),
+            };
+            values.Add((key, value ?? throw new FormatException($"The preference '{key}' does not hold a {typed.Name}.")));
+        }
+
+        return values;
+    }
+
+    /// <summary>Sets a damaged file aside; says where, for the log.</summary>
+    private static string TrySetAside(string path)
+    {
+        try
+        {
+            return $"it was kept as '{DamagedFile.SetAside(path)}'";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $"it could not be set aside ({e.Message})";
+        }
     }
 }

@@ -32,6 +32,17 @@ public sealed class Font
         }
     }
 
+    /// <summary>
+    /// What stands in for a font file the backend could not use, after logging why: the UI font, or
+    /// when that is the font at fault, <paramref name="lastResort"/>.
+    /// </summary>
+    public static Font InPlaceOf(string path, string error, IFontFace lastResort)
+    {
+        bool isDefault = Path.GetFullPath(path) == Path.GetFullPath(Path.Combine(AppContext.BaseDirectory, DefaultRelativePath));
+        EngineLog.Error($"The font '{path}' cannot be used ({error}); " + (isDefault ? "there is no other font to use in its place." : "the UI font is used in its place."));
+        return isDefault ? new Font(Path.GetFileNameWithoutExtension(path), lastResort) : Default;
+    }
+
     /// <summary>The width of one line of text at a size (no wrapping, no colour tags), and the size as its height.</summary>
     public Vector2 Measure(string text, float size)
     {

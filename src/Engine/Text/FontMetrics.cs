@@ -92,16 +92,26 @@ public sealed class FontMetrics
 
         int tableCount = BinaryPrimitives.ReadUInt16BigEndian(header.AsSpan(4));
         var records = ReadAt(stream, 12, 16 * tableCount);
-        var tables = new Dictionary<string, (long Offset, int Length)>(StringComparer.Ordinal);
+        var tables = new Dictionary<string, byte[]>(StringComparer.Ordinal);
         for (int i = 0; i < tableCount; i++)
         {
             var r = records.AsSpan(16 * i);
             string tag = System.Text.Encoding.ASCII.GetString(r[..4]);
-            tables[tag] = (BinaryPrimitives.ReadUInt32BigEndian(r[8..]), (int)BinaryPrimitives.ReadUInt32BigEndian(r[12..]));
+            uint length = BinaryPrimitives.ReadUInt32BigEndian(r[12..]);
+            var table = ReadAt(stream, BinaryPrimitives.ReadUInt32BigEndian(r[8..]), length > int.MaxValue ? -1 : (int)length);
+
+            // The glyph rasteriser trusts the tables blindly, and a damaged one can crash the process:
+            // a table whose checksum does not match is refused before anything else reads it.
+            if (Checksum(table, tag == "head") != BinaryPrimitives.ReadUInt32BigEndian(r[4..]))
+            {
+                throw new InvalidDataException($"its '{tag}' table is damaged");
+            }
+
+            tables[tag] = table;
         }
 
         byte[] Table(string tag) => tables.TryGetValue(tag, out var t)
-            ? ReadAt(stream, t.Offset, t.Length)
+            ? t
             : throw new InvalidDataException($"it has no '{tag}' table");
 
         var head = Table("head");
@@ -118,6 +128,7 @@ public sealed class FontMetrics
             throw new InvalidDataException("its line metrics are empty");
         }
 
+        CheckGlyphLocations(Table("loca"), Table("glyf").Length, glyphCount, longLocations: (short)U16(head, 50) != 0);
         var hmtx = Table("hmtx");
         var advances = new ushort[Math.Max(glyphCount, longMetrics)];
         for (int g = 0; g < advances.Length; g++)
@@ -128,6 +139,48 @@ public sealed class FontMetrics
         }
 
         return new FontMetrics(unitsPerEm, ascender, descender, lineGap, advances, ReadCharacterMap(Table("cmap")));
+    }
+
+    /// <summary>Each glyph's outline lies inside the glyph table, the glyphs one after another.</summary>
+    private static void CheckGlyphLocations(byte[] loca, int glyfLength, int glyphCount, bool longLocations)
+    {
+        int size = longLocations ? 4 : 2;
+        if (loca.Length < (glyphCount + 1) * size)
+        {
+            throw new InvalidDataException("its glyph locations end early");
+        }
+
+        long previous = 0;
+        for (int g = 0; g <= glyphCount; g++)
+        {
+            long at = longLocations ? BinaryPrimitives.ReadUInt32BigEndian(loca.AsSpan(4 * g)) : 2L * U16(loca, 2 * g);
+            if (at < previous || at > glyfLength)
+            {
+                throw new InvalidDataException("its glyph locations are out of order or outside the glyph table");
+            }
+
+            previous = at;
+        }
+    }
+
+    /// <summary>A table's checksum: the sum of its big-endian 32-bit words, zero-padded; the head table's own adjustment counts as zero.</summary>
+    internal static uint Checksum(byte[] table, bool head)
+    {
+        uint sum = 0;
+        int whole = table.Length & ~3;
+        for (int at = 0; at < whole; at += 4)
+        {
+            sum = unchecked(sum + BinaryPrimitives.ReadUInt32BigEndian(table.AsSpan(at)));
+        }
+
+        uint last = 0;
+        for (int at = whole; at < whole + 4; at++)
+        {
+            last = (last << 8) | (at < table.Length ? table[at] : 0u);
+        }
+
+        sum = unchecked(sum + last);
+        return head && table.Length >= 12 ? unchecked(sum - BinaryPrimitives.ReadUInt32BigEndian(table.AsSpan(8))) : sum;
     }
 
     /// <summary>The font's glyph for the character; 0 (the missing-glyph box) when it has none.</summary>

@@ -21,6 +21,9 @@ public enum LineType
 public class InputField : Selectable, ISelectHandler, IDeselectHandler
 {
     private string _text = string.Empty;
+    private Text? _textComponent;
+    private Graphic? _placeholder;
+    private LineType _lineType;
     private string _textBeforeEdit = string.Empty;
     private int _caret;
     private double _blinkStart;
@@ -29,12 +32,36 @@ public class InputField : Selectable, ISelectHandler, IDeselectHandler
 
     public UIEvent<string> OnEndEdit { get; private set; } = new();
 
-    /// <summary>The text that shows what has been typed.</summary>
-    public Text? TextComponent { get; set; }
+    /// <summary>The text that shows what has been typed; set up for the field's line type at once.</summary>
+    public Text? TextComponent
+    {
+        get => _textComponent;
+        set
+        {
+            _textComponent = value;
+            Refresh();
+        }
+    }
 
-    public Graphic? Placeholder { get; set; }
+    public Graphic? Placeholder
+    {
+        get => _placeholder;
+        set
+        {
+            _placeholder = value;
+            Refresh();
+        }
+    }
 
-    public LineType LineType { get; set; }
+    public LineType LineType
+    {
+        get => _lineType;
+        set
+        {
+            _lineType = value;
+            Refresh();
+        }
+    }
 
     public Color CaretColor { get; set; } = new(40, 40, 40);
 
@@ -74,6 +101,13 @@ public class InputField : Selectable, ISelectHandler, IDeselectHandler
         _caret = _text.Length;
         _blinkStart = Time.UnscaledElapsedAsDouble;
         Refresh();
+
+        // Focus is the selection: a field focused by code becomes the selected object too, so
+        // focusing another field ends this edit and only one field ever takes the keys.
+        if (EventSystem.Current is { } events && events.CurrentSelected != GameObject)
+        {
+            events.SetSelected(GameObject);
+        }
     }
 
     public void DeactivateInputField()

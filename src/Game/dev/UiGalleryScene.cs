@@ -42,10 +42,11 @@ public static class UiGalleryScene
         TogglesAndSlider(ui, root, 550, 190, 490, 260);
         Inputs(ui, root, 40, 470, 1000, 200);
         Images(ui, root, 40, 690, 1000, 250);
-        Texts(ui, root, 40, 960, 1000, 510);
-        ScrollView(ui, root, 40, 1490, 490, 290);
-        Layouts(ui, root, 550, 1490, 490, 290);
-        TweenAndParticleSlot(ui, root, 40, 1800, 1000, 90);
+        Texts(ui, root, 40, 960, 1000, 490);
+        ScrollView(ui, root, 40, 1466, 490, 262);
+        Layouts(ui, root, 550, 1466, 490, 262);
+        TweenAndParticleSlot(ui, root, 40, 1742, 1000, 70);
+        GalleryEffectsRow.Build(ui, root, 40, 1822, 1000, 88);
     }
 
     private static void Header(GalleryBuilder ui, Transform root)
@@ -162,7 +163,7 @@ public static class UiGalleryScene
     {
         var card = ui.CardPanel(root, "Text in five languages", x, y, w, h);
         const float top = 76;
-        const float step = 54;
+        const float step = 50;
         for (int i = 0; i < Languages.Length; i++)
         {
             var (code, text) = Languages[i];
@@ -254,10 +255,10 @@ public static class UiGalleryScene
         ui.Chip(chips, "Engine", ui.Secondary);
 
         var grid = GalleryBuilder.Element("Grid", card);
-        GalleryBuilder.Place(grid, 32, 144, w - 64, 130);
+        GalleryBuilder.Place(grid, 32, 138, w - 64, 120);
         var layout = grid.GameObject.AddComponent<GridLayoutGroup>();
-        layout.CellSize = new Vector2(62, 62);
-        layout.Spacing = new Vector2(12, 8);
+        layout.CellSize = new Vector2(58, 58);
+        layout.Spacing = new Vector2(16, 4);
         layout.ChildAlignment = TextAnchor.MiddleCenter;
         Color[] levels = [ui.Muted, ui.Green, ui.Blue, ui.Accent, ui.Red];
         for (int i = 0; i < 10; i++)
@@ -283,7 +284,7 @@ public static class UiGalleryScene
 
         // A running sequence: the part slides along, pops at each end and slides back, for ever.
         var part = ui.Image(track.Transform, "Sliding part", ui.Sprites.Pill, ui.Blue);
-        GalleryBuilder.Place(part.RectTransform, 24, 22, 150, 46);
+        GalleryBuilder.Place(part.RectTransform, 24, (h - 46) / 2, 150, 46);
         var label = GalleryBuilder.Label(part.Transform, "Label", "Tween", 26, ui.Ink, TextAnchor.MiddleCenter);
         GalleryBuilder.Fill(label.RectTransform);
         var start = part.RectTransform.AnchoredPosition;
@@ -295,14 +296,14 @@ public static class UiGalleryScene
 
         // Coins stream from the left coin to the counter on the right; each arrival counts.
         var coin = ui.Image(track.Transform, "Coin", ui.Sprites.Circle, ui.Accent, ImageType.Simple);
-        GalleryBuilder.Place(coin.RectTransform, 640, 25, 40, 40);
+        GalleryBuilder.Place(coin.RectTransform, 640, (h - 40) / 2, 40, 40);
         var counter = ui.Image(track.Transform, "Coin counter", ui.Sprites.Pill, ui.Secondary);
-        GalleryBuilder.Place(counter.RectTransform, w - 230, 20, 206, 50);
+        GalleryBuilder.Place(counter.RectTransform, w - 230, (h - 50) / 2, 206, 50);
         var total = GalleryBuilder.Label(counter.Transform, "Total", "0 coins", 26, ui.Ink, TextAnchor.MiddleCenter);
         GalleryBuilder.Fill(total.RectTransform);
 
         var emitterObject = GalleryBuilder.Element("Coin particles", track.Transform);
-        GalleryBuilder.Place(emitterObject, 640, 25, 40, 40);
+        GalleryBuilder.Place(emitterObject, 640, (h - 40) / 2, 40, 40);
         var fx = emitterObject.GameObject.AddComponent<UIParticleEmitter>();
         fx.Sprite = ui.Sprites.Circle;
         fx.Target = counter.Transform;

@@ -98,9 +98,21 @@ public static class WindowGalleryScene
     }
 }
 
-/// <summary>A settings card on the default layer.</summary>
+/// <summary>A settings card on the default layer. Close closes it; Contact brings the confirmation back.</summary>
 public sealed class GallerySettingsWindow : UIView, IBlockView
 {
+    protected override void Start()
+    {
+        base.Start();
+        var ui = ModuleSystem.GetModule<IUIModule>()!;
+        OnPress(this, "Close", () => ui.CloseUI<GallerySettingsWindow>());
+        OnPress(this, "Contact", () => ui.ShowUIFromResource<GalleryConfirmWindow>());
+    }
+
+    /// <summary>Runs the action when the window's button of that name is pressed.</summary>
+    internal static void OnPress(UIView window, string button, Action action) =>
+        window.GameObject.GetComponentsInChildren<Button>(includeInactive: true).Single(b => b.GameObject.Name == button).OnClick.AddListener(action);
+
     internal static GameObject Template(GalleryBuilder ui)
     {
         var root = WindowRoot<GallerySettingsWindow>();
@@ -134,10 +146,22 @@ public sealed class GallerySettingsWindow : UIView, IBlockView
     }
 }
 
-/// <summary>A confirmation on the highest layer.</summary>
+/// <summary>A confirmation on the highest layer. Stay closes it; Leave closes it and the settings under it.</summary>
 [Window(UILayer.Highest)]
 public sealed class GalleryConfirmWindow : UIView, IBlockView
 {
+    protected override void Start()
+    {
+        base.Start();
+        var ui = ModuleSystem.GetModule<IUIModule>()!;
+        GallerySettingsWindow.OnPress(this, "Stay", () => ui.CloseUI<GalleryConfirmWindow>());
+        GallerySettingsWindow.OnPress(this, "Leave", () =>
+        {
+            ui.CloseUI<GalleryConfirmWindow>();
+            ui.CloseUI<GallerySettingsWindow>();
+        });
+    }
+
     internal static GameObject Template(GalleryBuilder ui)
     {
         var root = GallerySettingsWindow.WindowRoot<GalleryConfirmWindow>();

@@ -132,6 +132,45 @@ public class AssetPackageTests : IDisposable
         Assert.Contains("lists the bundle '../text.bundle', which is not a plain, unique file name.", op.Error);
     }
 
+    [Theory]
+    [InlineData("truncated", "is not readable JSON")]
+    [InlineData("empty", "is not readable JSON")]
+    [InlineData("null", "is empty")]
+    [InlineData("binary", "is not readable JSON")]
+    [InlineData("null bundles", "has a null or an unknown kind where a value belongs")]
+    [InlineData("null bundle", "has a null or an unknown kind where a value belongs")]
+    [InlineData("null tags", "has a null or an unknown kind where a value belongs")]
+    [InlineData("unknown kind", "has a null or an unknown kind where a value belongs")]
+    [InlineData("wrong type", "is not readable JSON")]
+    [InlineData("locked", "cannot be read")]
+    public void A_damaged_manifest_fails_the_set_up_with_the_reason_logged(string damage, string reason)
+    {
+        string path = AssetPackages.ManifestPath(TestPackage.Name);
+        string json = File.ReadAllText(path);
+        switch (damage)
+        {
+            case "truncated": File.WriteAllText(path, json[..(json.Length / 2)]); break;
+            case "empty": File.WriteAllText(path, string.Empty); break;
+            case "null": File.WriteAllText(path, "null"); break;
+            case "binary": File.WriteAllBytes(path, [0xFF, 0xFE, 0x00, 0x7B, 0x13, 0x88]); break;
+            case "null bundles": File.WriteAllText(path, "{\"PackageName\":\"DefaultPackage\",\"Bundles\":null}"); break;
+            case "null bundle": File.WriteAllText(path, "{\"PackageName\":\"DefaultPackage\",\"Bundles\":[null]}"); break;
+            case "null tags": File.WriteAllText(path, json.Replace("\"Tags\": [", "\"Tags\": null, \"X\": [")); break;
+            case "unknown kind": File.WriteAllText(path, System.Text.RegularExpressions.Regex.Replace(json, "\"Kind\": \\d+", "\"Kind\": 99")); break;
+            case "wrong type": File.WriteAllText(path, json.Replace("\"PackageName\": \"DefaultPackage\"", "\"PackageName\": 5")); break;
+            case "locked": break;
+        }
+
+        // Held open for writing with no sharing, the file cannot be read (even by root, which mode bits would not stop).
+        using var locked = damage == "locked" ? new FileStream(path, FileMode.Open, FileAccess.ReadWrite, FileShare.None) : null;
+
+        var op = _world.SetUp();
+        _world.Host.Step();
+        Assert.Equal(OperationStatus.Failed, op.Status);
+        Assert.Contains(reason, op.Error);
+        Assert.Equal(new[] { op.Error }, _world.Logger.Errors);
+    }
+
     [Fact]
     public void Descriptions_tags_and_the_wrong_type()
     {

@@ -46,7 +46,13 @@ public class FontMetricsTests
     [InlineData("png", "it is not a single TrueType font")]
     [InlineData("collection", "it is not a single TrueType font")]
     [InlineData("tables cut off", "a table lies outside the file")]
-    public void A_file_that_is_not_a_usable_font_gives_the_reason_and_headless_text_still_measures(string kind, string reason)
+    [InlineData("empty", "a table lies outside the file")]
+    [InlineData("glyph byte flipped", "its 'glyf' table is damaged")]
+    [InlineData("character map byte flipped", "its 'cmap' table is damaged")]
+    [InlineData("line metrics byte flipped", "its 'hhea' table is damaged")]
+    [InlineData("glyph locations out of order", "its glyph locations are out of order")]
+    [InlineData("table past the end", "a table lies outside the file")]
+    public void A_file_that_is_not_a_usable_font_gives_the_reason_and_the_ui_font_stands_in(string kind, string reason)
     {
         string folder = Directory.CreateTempSubdirectory("motorsmith-font-").FullName;
         try
@@ -57,6 +63,12 @@ public class FontMetricsTests
                 "png" => [0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A, 0, 0, 0, 0],
                 "collection" => "ttcf\0\u0001\0\0\0\0\0\u0001"u8.ToArray(),
                 "tables cut off" => File.ReadAllBytes(FontPath).AsSpan(0, 4096).ToArray(),
+                "empty" => [],
+                "glyph byte flipped" => DamagedFont("glyf", t => t[t.Length / 2] ^= 0x10, mendChecksum: false),
+                "character map byte flipped" => DamagedFont("cmap", t => t[20] ^= 0x01, mendChecksum: false),
+                "line metrics byte flipped" => DamagedFont("hhea", t => t[34] ^= 0x80, mendChecksum: false),
+                "glyph locations out of order" => DamagedFont("loca", t => t[4..8].Fill(0xFF), mendChecksum: true),
+                "table past the end" => DamagedFont("glyf", _ => { }, mendChecksum: false, moveTo: uint.MaxValue - 16),
                 _ => null,
             };
             if (bytes != null)
@@ -67,14 +79,50 @@ public class FontMetricsTests
             Assert.Null(FontMetrics.Load(path, out string error));
             Assert.StartsWith(reason, error);
 
+            using var host = new HeadlessHost();
             using var log = new LogCapture();
-            var font = new NullRenderer().LoadFont(path);
-            Assert.Same(FixedFontFace.Instance, font.Face);
-            Assert.Contains(log.Problems, e => e.Level == LogLevel.Error && e.Message.Contains(reason, StringComparison.Ordinal));
+            var font = host.Graphics.LoadFont(path);
+            Assert.Same(Font.Default, font);
+            Assert.Contains(log.Problems, e => e.Level == LogLevel.Error && e.Message.Contains(reason, StringComparison.Ordinal) && e.Message.Contains("the UI font is used in its place", StringComparison.Ordinal));
         }
         finally
         {
             Directory.Delete(folder, recursive: true);
         }
     }
+
+    /// <summary>The shipped font with one table changed; its checksum mended when the damage is to get past it, or the table moved.</summary>
+    private static byte[] DamagedFont(string tag, SpanAction damage, bool mendChecksum, uint? moveTo = null)
+    {
+        byte[] bytes = File.ReadAllBytes(FontPath);
+        int tables = System.Buffers.Binary.BinaryPrimitives.ReadUInt16BigEndian(bytes.AsSpan(4));
+        for (int i = 0; i < tables; i++)
+        {
+            var record = bytes.AsSpan(12 + (16 * i), 16);
+            if (System.Text.Encoding.ASCII.GetString(record[..4]) != tag)
+            {
+                continue;
+            }
+
+            int offset = (int)System.Buffers.Binary.BinaryPrimitives.ReadUInt32BigEndian(record[8..]);
+            int length = (int)System.Buffers.Binary.BinaryPrimitives.ReadUInt32BigEndian(record[12..]);
+            var table = bytes.AsSpan(offset, length);
+            damage(table);
+            if (mendChecksum)
+            {
+                System.Buffers.Binary.BinaryPrimitives.WriteUInt32BigEndian(record[4..], FontMetrics.Checksum(table.ToArray(), tag == "head"));
+            }
+
+            if (moveTo is { } at)
+            {
+                System.Buffers.Binary.BinaryPrimitives.WriteUInt32BigEndian(record[8..], at);
+            }
+
+            return bytes;
+        }
+
+        throw new InvalidOperationException("The shipped font has no '" + tag + "' table.");
+    }
+
+    private delegate void SpanAction(Span<byte> table);
 }

@@ -203,6 +203,57 @@ public class WidgetTests : IDisposable
         Assert.InRange(caret.Y - label.ScrollY + label.Layout.FontSize, 0, 100);
     }
 
+    [Theory]
+    [InlineData("focused by code")]
+    [InlineData("focused by a press")]
+    public void Keys_go_only_to_the_focused_field(string firstFocus)
+    {
+        var (first, _) = Field(LineType.MultiLineNewline);
+        var secondBox = _ui.Box("Second", 100, 300, 400, 100);
+        var second = secondBox.GameObject.AddComponent<InputField>();
+        second.TextComponent = _ui.Element("Text", secondBox.Transform).GameObject.AddComponent<Text>();
+        if (firstFocus == "focused by code")
+        {
+            first.ActivateInputField();
+        }
+        else
+        {
+            _ui.Tap(new Vector2(150, 150));
+        }
+
+        _ui.Input.Type("a");
+        _ui.Step();
+        _ui.Tap(new Vector2(150, 350));
+        _ui.Input.Type("b");
+        _ui.Step();
+
+        Assert.Equal(("a", "b"), (first.Text, second.Text));
+        Assert.Equal((false, true), (first.IsFocused, second.IsFocused));
+    }
+
+    [Fact]
+    public void A_single_line_field_keeps_a_long_text_on_its_line_scrolled_to_the_caret_and_on_the_placeholders_baseline()
+    {
+        var (field, label) = Field(LineType.SingleLine);
+        var hint = _ui.Element("Placeholder", field.Transform).GameObject.AddComponent<Text>();
+        hint.RectTransform.Stretch();
+        hint.Value = "Your e-mail address";
+        field.Placeholder = hint;
+        _ui.Step();
+        var hintLine = _ui.Renderer.LastFrame.Single(c => c.Kind == "text");
+
+        _ui.Tap(new Vector2(150, 150));
+        _ui.Input.Type("mechanic.with.a.very.long.address@workshop.example");
+        _ui.Step();
+
+        Assert.Single(label.Layout.Lines);
+        var typed = _ui.Renderer.LastFrame.Single(c => c.Kind == "text");
+        Assert.Equal(hintLine.Bounds.Y + hintLine.Bounds.Height, typed.Bounds.Y + typed.Bounds.Height, 0.01f);
+        var caret = label.Layout.CaretPosition(field.CaretPosition);
+        Assert.True(label.ScrollX > 0, "the text did not scroll");
+        Assert.InRange(caret.X - label.ScrollX, 0, label.RectTransform.Rect.Width);
+    }
+
     [Fact]
     public void A_flung_scroll_view_glides_slows_down_and_stops_at_its_edge()
     {

@@ -37,11 +37,16 @@ public class OrthographicCameraTests
     }
 
     [Fact]
-    public void A_perspective_camera_refuses_to_map_points()
+    public void Switched_to_perspective_the_board_camera_maps_points_through_its_field_of_view()
     {
         using var board = new BoardHost();
         board.Camera.Orthographic = false;
+        var ahead = board.Camera.Transform.Position + (board.Camera.Transform.Forward * 10);
 
-        Assert.Throws<InvalidOperationException>(() => board.Camera.WorldToScreenPoint(Vector3.Zero));
+        var screen = board.Camera.WorldToScreenPoint(ahead);
+
+        Assert.Equal(Screen.Width / 2f, screen.X, 2);
+        Assert.Equal(Screen.Height / 2f, screen.Y, 2);
+        Assert.Equal(10, screen.Z, 3);
     }
 }

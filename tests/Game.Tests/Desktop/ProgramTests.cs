@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Motorsmith.Desktop;
 
 namespace Motorsmith.Game.Tests.Desktop;
@@ -61,29 +60,13 @@ public class ProgramTests
 
     private static (int Code, string Stdout, string Stderr) RunProgram(string[] args, bool keepDisplay)
     {
-        string program = typeof(Program).Assembly.Location;
-        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        start.ArgumentList.Add(program);
-        foreach (var a in args)
-        {
-            start.ArgumentList.Add(a);
-        }
-
+        var run = new ProgramRun();
         if (!keepDisplay)
         {
-            start.Environment.Remove("DISPLAY");
-            start.Environment.Remove("WAYLAND_DISPLAY");
+            run.Environment["DISPLAY"] = null;
+            run.Environment["WAYLAND_DISPLAY"] = null;
         }
 
-        using var process = Process.Start(start)!;
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
-        Assert.True(process.WaitForExit(60_000), "the program did not end");
-        return (process.ExitCode, stdout.Result, stderr.Result);
+        return run.Run(args);
     }
 }

@@ -7,6 +7,8 @@ namespace Motorsmith.Game.Tests.framework;
 /// <summary>
 /// Kills a child process that saves in a loop at random moments, and checks after each kill that
 /// the save loads whole: the last save the child reported as written, or the one it was writing.
+/// Each kill is also loaded from its mirror files alone, as when the preferences are lost, and the
+/// player keeps one identity throughout.
 /// </summary>
 [Collection(SerialCollection.Name)]
 public class SaveKillTests(ITestOutputHelper output)
@@ -22,15 +24,19 @@ public class SaveKillTests(ITestOutputHelper output)
         {
             var results = await Task.WhenAll(Enumerable.Range(0, Chains).Select(c => RunChain(Path.Combine(root, "chain" + c), seed: c)));
             var all = results.SelectMany(r => r).ToList();
-            int clean = all.Count(r => r.Problem == null);
-            int inFlight = all.Count(r => r.Problem == null && r.Loaded == r.Written + 1);
-            output.WriteLine($"{all.Count} kills, {clean} clean loads ({inFlight} of them the save being written), {all.Count - clean} lost or damaged");
+            var kills = all.Where(r => !r.FromMirrors).ToList();
+            var mirrors = all.Where(r => r.FromMirrors).ToList();
+            int clean = kills.Count(r => r.Problem == null);
+            int inFlight = kills.Count(r => r.Problem == null && r.Loaded == r.Written + 1);
+            output.WriteLine($"{kills.Count} kills, {clean} clean loads ({inFlight} of them the save being written), {kills.Count - clean} lost or damaged");
+            output.WriteLine($"{mirrors.Count} loads from the mirror files alone, {mirrors.Count(r => r.Problem == null)} whole and of one save");
             foreach (var problem in all.Where(r => r.Problem != null))
             {
                 output.WriteLine(problem.Problem);
             }
 
-            Assert.True(all.Count >= 200);
+            Assert.True(kills.Count >= 200);
+            Assert.True(mirrors.Count >= 200);
             Assert.Empty(all.Where(r => r.Problem != null).Select(r => r.Problem));
         }
         finally
@@ -49,6 +55,9 @@ public class SaveKillTests(ITestOutputHelper output)
         var results = new List<KillResult>();
         int written = 0;
         int pending = 0;
+        int confirmed = 0; // the last save a child reported on disk: the mirrors hold it or a later one
+        string? user = null; // the player, once a run that found them has saved (so the record's mirror is on disk)
+        var mirrorChecks = new List<Task<KillResult>>(); // each runs beside the next kill
         for (int kill = 0; kill < KillsPerChain || pending > 0; kill++)
         {
             bool last = kill >= KillsPerChain;
@@ -56,10 +65,15 @@ public class SaveKillTests(ITestOutputHelper output)
             if (run.Error == null && run.Loaded == null)
             {
                 pending++;
+                if (!last)
+                {
+                    mirrorChecks.Add(CheckMirrors(folder, kill, confirmed, written, user));
+                }
+
                 continue;
             }
 
-            var result = Check(run, written, folder);
+            var result = Check(run, written, written, folder, user);
             results.AddRange(Enumerable.Repeat(result, pending));
             pending = last ? 0 : 1;
             if (result.Problem != null)
@@ -68,12 +82,46 @@ public class SaveKillTests(ITestOutputHelper output)
             }
 
             written = run.Saved ?? run.Loaded![0];
+            confirmed = run.Saved ?? confirmed;
+            if (run.Saved != null)
+            {
+                user ??= run.User;
+            }
+
+            if (!last)
+            {
+                mirrorChecks.Add(CheckMirrors(folder, kill, confirmed, written, user));
+            }
         }
 
+        results.AddRange(await Task.WhenAll(mirrorChecks));
         return results;
     }
 
-    private static KillResult Check(ChildRun run, int written, string folder)
+    /// <summary>
+    /// Loads a copy of the folder without its preferences, so that only the mirror files are left
+    /// to read. The copy is made before this returns, so the next kill may start at once.
+    /// </summary>
+    private static async Task<KillResult> CheckMirrors(string folder, int kill, int confirmed, int written, string? user)
+    {
+        string copy = $"{folder}-mirrors-{kill}";
+        Directory.CreateDirectory(copy);
+        foreach (string file in Directory.GetFiles(folder))
+        {
+            if (!Path.GetFileName(file).StartsWith("preferences.json", StringComparison.Ordinal))
+            {
+                File.Copy(file, Path.Combine(copy, Path.GetFileName(file)));
+            }
+        }
+
+        var run = await Run(copy, killAfterMs: null);
+        var result = Check(run, confirmed, written, copy, user);
+        Directory.Delete(copy, recursive: true);
+        return result with { FromMirrors = true, Problem = result.Problem == null ? null : "from the mirrors alone, " + result.Problem };
+    }
+
+    /// <summary>Checks a load: one save throughout, from the lowest one allowed to the one after the last written.</summary>
+    private static KillResult Check(ChildRun run, int lowest, int written, string folder, string? user)
     {
         // A copy the load found damaged is kept aside: even one that a good copy made up for means a
         // write was not whole.
@@ -93,9 +141,13 @@ public class SaveKillTests(ITestOutputHelper output)
         {
             problem = $"a mix of saves: {string.Join(' ', loaded)}";
         }
-        else if (v < written || v > written + 1)
+        else if (v < lowest || v > written + 1)
         {
-            problem = $"loaded save {v} after save {written} was written";
+            problem = $"loaded save {v} after save {written} was written" + (lowest < written ? $" and save {lowest} reported on disk" : string.Empty);
+        }
+        else if (user != null && run.User != user)
+        {
+            problem = $"the player became {run.User}, was {user}";
         }
 
         return new KillResult(written, v, problem);
@@ -138,10 +190,11 @@ public class SaveKillTests(ITestOutputHelper output)
             ? int.Parse(s["saved ".Length..], CultureInfo.InvariantCulture)
             : null;
         string? error = lines.FirstOrDefault(l => l.StartsWith("error ", StringComparison.Ordinal));
-        return new ChildRun(loaded, saved, error);
+        string? user = lines.FirstOrDefault(l => l.StartsWith("user ", StringComparison.Ordinal))?["user ".Length..];
+        return new ChildRun(loaded, saved, error, user);
     }
 
-    private sealed record ChildRun(int[]? Loaded, int? Saved, string? Error);
+    private sealed record ChildRun(int[]? Loaded, int? Saved, string? Error, string? User);
 
-    private sealed record KillResult(int Written, int Loaded, string? Problem);
+    private sealed record KillResult(int Written, int Loaded, string? Problem, bool FromMirrors = false);
 }

@@ -18,6 +18,10 @@ public static class ContentReader
     /// <summary>The pictures the package baker packs into atlases; art names in the tables name them.</summary>
     public const string SpritesFolder = "sprites";
 
+    public const string BoardFolder = "board";
+
+    public const string BoardFile = BoardFolder + "/" + GameLogic.BoardLayout.Location + ".json";
+
     private static readonly JsonParser Parser = new(JsonParser.Settings.Default.WithIgnoreUnknownFields(false));
 
     private static readonly JsonDocumentOptions DocumentOptions = new() { AllowTrailingCommas = false, CommentHandling = JsonCommentHandling.Disallow };
@@ -50,6 +54,13 @@ public static class ContentReader
         }
 
         content.Builtin = BuiltinTextReader.Read(contentRoot, content.ReadErrors);
+        content.HasBoardFolder = Directory.Exists(Path.Combine(contentRoot, BoardFolder));
+        string board = Path.Combine(contentRoot, BoardFile);
+        if (File.Exists(board))
+        {
+            content.BoardLayout = File.ReadAllBytes(board);
+        }
+
         return content;
     }
 

@@ -18,6 +18,12 @@ public sealed class ContentSet
     /// <summary>The art names that have a picture: the PNGs of the sprite folder, by file name.</summary>
     public HashSet<string> ArtNames { get; } = new(StringComparer.Ordinal);
 
+    /// <summary>The bytes of the board layout, when the content has a board folder.</summary>
+    public byte[]? BoardLayout { get; set; }
+
+    /// <summary>Whether the content has a board folder at all.</summary>
+    public bool HasBoardFolder { get; set; }
+
     public ContentTable? Table<TTable>() => Tables.GetValueOrDefault(TableCatalog.Of<TTable>());
 
     /// <summary>The typed rows of a table, none when the table is missing.</summary>

@@ -34,13 +34,24 @@ public sealed partial class NetworkModule
             _endAction = endAction;
             _errorAction = errorAction;
             _networkModule._downloadingUrl.Add(fileUrl);
+            _networkModule._downloadingNames.Add(fileName);
         }
 
         /// <summary>One attempt.</summary>
         public IEnumerator DownloadPatch()
         {
-            _fullPath = Path.Combine(Application.PersistentDataPath, _fileName);
+            _fullPath = Path.Combine(_networkModule.DownloadFolder, _fileName);
+            if (!PrepareFolder(out string refusal))
+            {
+                // Not a network fault: trying again would meet the same link.
+                EngineLog.Error($"Download of \"{_fileName}\" refused: {refusal}");
+                End();
+                _errorAction?.Invoke();
+                yield break;
+            }
+
             _request = WebRequest.Get(_fileUrl);
+            _request.StallTimeout = TimeSpan.FromSeconds(_networkModule.StallSeconds);
             var handler = OpenHandler(_request);
             if (handler != null)
             {
@@ -63,18 +74,21 @@ public sealed partial class NetworkModule
                 yield return _request.Send();
             }
 
-            bool succeeded = _request.Result == WebRequestResult.Success;
+            bool succeeded = _request.Result == WebRequestResult.Success && handler?.Failure == null;
             long status = _request.ResponseCode;
+            string why = handler?.Failure ?? _request.Error ?? "the file could not be opened";
+            bool discard = handler?.DiscardPartial == true;
             handler?.ManualDispose();
             _request.Dispose();
             _request = null;
             if (succeeded)
             {
-                _networkModule._downloadingUrl.Remove(_fileUrl);
+                End();
                 yield break;
             }
 
-            if (status is NotFound or RangeNotSatisfiable)
+            EngineLog.Warning($"Download of \"{_fileName}\" failed (attempt {_currentRetries + 1} of {_maxRetries}): {why}");
+            if (discard || status is NotFound or RangeNotSatisfiable)
             {
                 // Whatever is in the file no longer matches the server's copy; a resume must not build on it.
                 DeleteFile();
@@ -88,8 +102,53 @@ public sealed partial class NetworkModule
             }
 
             // Out of the list first, so the error action may start the download again.
-            _networkModule._downloadingUrl.Remove(_fileUrl);
+            End();
             _errorAction?.Invoke();
+        }
+
+        private void End()
+        {
+            _networkModule._downloadingUrl.Remove(_fileUrl);
+            _networkModule._downloadingNames.Remove(_fileName);
+        }
+
+        /// <summary>
+        /// The downloads' own folder, made when missing. Neither it nor the file may be a link: the
+        /// bytes written must land in the data folder, not wherever a link points. Bytes there of
+        /// no known version are dropped, so a resume never builds on them.
+        /// </summary>
+        private bool PrepareFolder(out string refusal)
+        {
+            refusal = string.Empty;
+            try
+            {
+                var folder = new DirectoryInfo(_networkModule.DownloadFolder);
+                if (folder.LinkTarget != null)
+                {
+                    refusal = "the downloads folder is a link";
+                    return false;
+                }
+
+                folder.Create();
+                if (new FileInfo(_fullPath).LinkTarget != null || new FileInfo(ResumeRecord.PathFor(_fullPath)).LinkTarget != null)
+                {
+                    refusal = "a link stands where the file would go";
+                    return false;
+                }
+
+                var record = ResumeRecord.Load(_fullPath);
+                if (record == null || record.Url != _fileUrl)
+                {
+                    DeleteFile();
+                }
+
+                return true;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                refusal = e.Message;
+                return false;
+            }
         }
 
         /// <summary>The pause before the next attempt grows with each failed one.</summary>
@@ -104,7 +163,7 @@ public sealed partial class NetworkModule
         {
             try
             {
-                return new HttpDownloadHandler(_fullPath, request);
+                return new HttpDownloadHandler(_fullPath, request, ResumeRecord.Load(_fullPath));
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
@@ -117,6 +176,7 @@ public sealed partial class NetworkModule
             try
             {
                 File.Delete(_fullPath);
+                ResumeRecord.Delete(_fullPath);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {

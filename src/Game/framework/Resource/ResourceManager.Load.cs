@@ -46,12 +46,15 @@ public sealed partial class ResourceManager
         m_AssetPool!.Register(AssetObject.Create(key, handle.AssetObject, handle, this), true);
     }
 
-    /// <summary>A load that goes on after the shutdown (its wait ended with the module's object) fails; the dropped pool is left alone.</summary>
+    /// <summary>
+    /// A load that goes on after the shutdown (its wait ended with the module's object) is cancelled,
+    /// not failed: the game is quitting, and the chain that asked stops quietly. The dropped pool is left alone.
+    /// </summary>
     private void ThrowIfShutDown()
     {
         if (isShutDown || m_AssetPool == null)
         {
-            throw new GameFrameworkException("Resource manager is shut down.");
+            throw new OperationCanceledException("Resource manager is shut down.");
         }
     }
 

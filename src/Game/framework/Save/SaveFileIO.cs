@@ -22,7 +22,33 @@ public sealed class SaveFileIO
     public void Write(string path, byte[] bytes)
     {
         WritePreference(path, bytes);
-        DiskWrites.ReplaceFile(FullPath(path), bytes);
+        WriteMirror(path, bytes);
+    }
+
+    /// <summary>
+    /// Replaces the file at the end of the frame; the files of one frame are replaced as one set,
+    /// so the mirrors never hold parts of two saves.
+    /// </summary>
+    public void WriteMirror(string path, byte[] bytes) => DiskWrites.ReplaceFile(FullPath(path), bytes);
+
+    /// <summary>The mirror file's text, or null when there is none; a file that cannot be read is logged and read as none.</summary>
+    public string? ReadMirrorText(string path)
+    {
+        string full = FullPath(path);
+        if (!File.Exists(full))
+        {
+            return null;
+        }
+
+        try
+        {
+            return File.ReadAllText(full);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            EngineLog.Error($"The file '{path}' in the data folder could not be read: {e.Message}");
+            return null;
+        }
     }
 
     public void WriteString(string path, string value)

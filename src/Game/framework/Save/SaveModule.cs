@@ -15,6 +15,9 @@ public sealed class SaveModule : Module, ISaveModule
     public const string Suffix = ".bytes";
     public const string UserData = "UserData";
 
+    /// <summary>The user record's mirror file.</summary>
+    private const string UserDataMirror = UserData + ".json";
+
     // One map per world: the loaded messages outlive a restart of the boot scene.
     private static readonly WorldLocal<List<KeyValuePair<Type, IMessage>>> Models = new(static () => new List<KeyValuePair<Type, IMessage>>());
 
@@ -48,30 +51,79 @@ public sealed class SaveModule : Module, ISaveModule
     }
 
     /// <summary>
-    /// The stored user record, or null when there is none. A record that cannot be read is kept
-    /// aside and logged, and the player is told; there is no other copy, so a new record follows.
+    /// The newest good copy of the user record: the preference entry or its mirror file beside the
+    /// saves (the entry when both are alike). A copy that cannot be read is kept aside and logged;
+    /// the entry is mended from the mirror. Null, and the log says why, when no good copy is left,
+    /// so a new record follows; the player is told when there was one.
     /// </summary>
     private User? ReadUserRecord()
     {
-        string? json = _saveFileIO!.ReadString(UserData);
-        if (json == null)
+        var io = _saveFileIO!;
+        var copies = new List<(User Record, bool FromEntry)>();
+        var kept = new List<string>();
+        bool stored = false;
+        foreach (bool fromEntry in new[] { true, false })
         {
+            string? json = fromEntry ? io.ReadString(UserData) : io.ReadMirrorText(UserDataMirror);
+            if (json == null)
+            {
+                continue;
+            }
+
+            stored = true;
+            string where = fromEntry ? "entry" : "copy in the data folder";
+            try
+            {
+                var record = User.FromJson(json);
+                if (string.IsNullOrEmpty(record.Uuid) || string.IsNullOrEmpty(record.UserId))
+                {
+                    throw new JsonException("The user record has no user id.");
+                }
+
+                copies.Add((record, fromEntry));
+            }
+            catch (JsonException e)
+            {
+                string? aside = io.KeepAside(fromEntry ? UserData : UserDataMirror, System.Text.Encoding.UTF8.GetBytes(json), ".txt");
+                EngineLog.Warning($"The user record's {where} could not be read ({e.Message}); " + (aside == null ? "it could not be kept aside." : $"it was kept as '{aside}'."));
+                if (aside != null)
+                {
+                    kept.Add(Path.GetFileName(aside));
+                }
+            }
+        }
+
+        if (copies.Count > 0)
+        {
+            // The stamp's text sorts as its time.
+            var (record, fromEntry) = copies.OrderByDescending(c => c.Record.Time, StringComparer.Ordinal).ThenByDescending(c => c.FromEntry).First();
+            if (!fromEntry)
+            {
+                EngineLog.Warning("The user record was read from its copy in the data folder; the entry is mended from it.");
+            }
+
+            string json = record.ToJson();
+            if (copies.Count < 2 || copies.Any(c => c.Record.ToJson() != json))
+            {
+                WriteUserRecord(json);
+            }
+
+            return record;
+        }
+
+        if (!stored)
+        {
+            EngineLog.Info(io.FileExists(typeof(SaveModel).Name + Suffix)
+                ? "No copy of the user record was found beside the saves; a new user record is made."
+                : "A new user record is made for the first start.");
             return null;
         }
 
-        try
-        {
-            return User.FromJson(json);
-        }
-        catch (JsonException e)
-        {
-            string? aside = _saveFileIO.KeepAside(UserData, System.Text.Encoding.UTF8.GetBytes(json), ".txt");
-            EngineLog.Warning($"The user record '{UserData}' could not be read: {e.Message}");
-            StartupFailure.Recovered(aside == null
-                ? "The user record could not be read and a new one was made; the damaged record could not be kept."
-                : $"The user record could not be read and a new one was made. The damaged record was kept in the data folder: {Path.GetFileName(aside)}.");
-            return null;
-        }
+        EngineLog.Error("No good copy of the user record is left; a new user record is made.");
+        StartupFailure.Recovered(kept.Count == 0
+            ? "The user record could not be read and a new one was made; the damaged record could not be kept."
+            : $"The user record could not be read and a new one was made. The damaged record was kept in the data folder: {string.Join(", ", kept)}.");
+        return null;
     }
 
     public override void Shutdown() => SaveUserInfo();
@@ -140,11 +192,19 @@ public sealed class SaveModule : Module, ISaveModule
         _userInfo.Time = UserInfoHelper.GetUtcDateTime();
         _userInfo.SaveCount = _saveCount;
         string json = _userInfo.ToJson();
-        (_saveFileIO ??= new SaveFileIO()).WriteString(UserData, json);
+        WriteUserRecord(json);
         if (!string.IsNullOrEmpty(_userInfo.UserAccount))
         {
             (_database ?? RealtimeDatabase.Instance).SaveUserInfo(json);
         }
+    }
+
+    /// <summary>The record's entry, and its mirror beside the saves, so that losing the preferences does not lose the player.</summary>
+    private void WriteUserRecord(string json)
+    {
+        var io = _saveFileIO ??= new SaveFileIO();
+        io.WriteString(UserData, json);
+        io.WriteMirror(UserDataMirror, System.Text.Encoding.UTF8.GetBytes(json));
     }
 
     public void LoadUserInfo(string json) => _userInfo = User.FromJson(json);
@@ -167,8 +227,10 @@ public sealed class SaveModule : Module, ISaveModule
     }
 
     /// <summary>
-    /// Loads T from the first stored copy that reads whole. Each damaged copy is kept aside and
-    /// logged; with no good copy left, T starts anew like a first start, and the player is told.
+    /// Loads T from the newest stored copy that reads whole (by the UTC time in its header; the
+    /// entry when both are alike), as a failed write of the preferences leaves the entry older than
+    /// the file. Each damaged copy is kept aside and logged; with no good copy left, T starts anew
+    /// like a first start, and the player is told.
     /// </summary>
     private void Load<T>()
         where T : IMessage<T>, new()
@@ -178,20 +240,17 @@ public sealed class SaveModule : Module, ISaveModule
         bool stored = io.FileExists(name);
         bool hasFileCopy = File.Exists(io.FullPath(name));
         var kept = new List<string>();
+        (DateTime Time, int Count, IMessage Message, SaveFileIO.StoredCopy Copy)? best = null;
         foreach (var copy in io.Copies(name))
         {
             try
             {
-                var (_, count, data) = Timestamp.SeparateBytes(copy.Read());
+                var (time, count, data) = Timestamp.SeparateBytes(copy.Read());
                 var message = new T().Descriptor.Parser.ParseFrom(data);
-                _saveCount = count;
-                Put(typeof(T), message);
-                if (kept.Count > 0)
+                if (best == null || time > best.Value.Time)
                 {
-                    EngineLog.Warning($"'{name}' was read from {copy.Where}.");
+                    best = (time, count, message, copy);
                 }
-
-                return;
             }
             catch (Exception e) when (e is FormatException or ArgumentException or InvalidProtocolBufferException or IOException or UnauthorizedAccessException)
             {
@@ -202,6 +261,18 @@ public sealed class SaveModule : Module, ISaveModule
                     kept.Add(Path.GetFileName(aside));
                 }
             }
+        }
+
+        if (best is { } found)
+        {
+            _saveCount = found.Count;
+            Put(typeof(T), found.Message);
+            if (!found.Copy.FromPreference)
+            {
+                EngineLog.Warning($"'{name}' was read from {found.Copy.Where}: the save entry was " + (kept.Count > 0 ? "damaged." : io.ReadString(name) == null ? "missing." : "older."));
+            }
+
+            return;
         }
 
         Put(typeof(T), new T());

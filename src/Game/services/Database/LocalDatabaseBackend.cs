@@ -59,13 +59,18 @@ public sealed class LocalDatabaseBackend : IDatabaseBackend
             return new JsonObject();
         }
 
+        string text = File.ReadAllText(_file);
         try
         {
-            return JsonNode.Parse(File.ReadAllText(_file)) as JsonObject ?? throw new JsonException("The database file holds no JSON object.");
+            return JsonNode.Parse(text) as JsonObject ?? throw new JsonException("The database file holds no JSON object.");
         }
         catch (JsonException e)
         {
-            throw new IOException($"The local database '{_file}' cannot be read: {e.Message}", e);
+            // A store that cannot be read would fail every upload after it: it is kept for a
+            // look, and the uploads start a new one.
+            string aside = DamagedFile.SetAside(_file);
+            EngineLog.Error($"The local cloud store '{_file}' is damaged ({e.Message}); it was kept as '{aside}' and a new store is started.");
+            return new JsonObject();
         }
     }
 

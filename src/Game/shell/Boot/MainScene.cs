@@ -29,8 +29,10 @@ public static class MainScene
     {
         SceneManager.Register(Name, Build);
         RestartMask.Register();
+        GameScene.Register();
         LanguageSettingWindow.Register();
         PeriodicManager.Register();
+        EffectTemplates.Register();
         HudTemplates.Register();
     }
 

@@ -32,11 +32,12 @@ public sealed class ProcedurePreload : ProcedureBase
         }
     }
 
-    /// <summary>The configuration step: the tables, then texts, save defaults, player and user data, in that order, then the sound.</summary>
+    /// <summary>The configuration step: the tables, then texts, the board scene, save defaults, player and user data, in that order, then the sound.</summary>
     public async Task InitAllConfig()
     {
         await DataTableHelper.Instance.Init();
         LocalizationHelper.Instance.InitTable();
+        _ = GameEntry.ResourceModule!.LoadGameObject(GameScene.Location) ?? throw new GameFrameworkException("The board scene could not be made.");
         DataManager.Instance.Init();
         DataManager.Instance.InitPlayerData();
         UserDataManager.Instance.Init();

@@ -29,6 +29,11 @@ public static class StartupFailure
     /// </summary>
     public static void Report(string stage, Exception error)
     {
+        if (EndedByQuitting(stage, error.Message))
+        {
+            return;
+        }
+
         string reason = $"{stage}: {error.Message}";
         if (reason == Reason)
         {
@@ -42,8 +47,28 @@ public static class StartupFailure
     /// <summary>Stops start-up at the stage for a reason that is no exception.</summary>
     public static void Report(string stage, string reason)
     {
+        if (EndedByQuitting(stage, reason))
+        {
+            return;
+        }
+
         EngineLog.Error($"Start-up stopped at {stage}: {reason}");
         Reason ??= $"{stage}: {reason}";
+    }
+
+    /// <summary>
+    /// A stage cut short because the game quits (the window closed during start-up) has not failed:
+    /// what it waited for was taken down on purpose.
+    /// </summary>
+    private static bool EndedByQuitting(string stage, string reason)
+    {
+        if (!Application.IsQuitting && !Application.IsQuitRequested)
+        {
+            return false;
+        }
+
+        EngineLog.Debug($"Start-up ended at {stage} by quitting ({reason}).");
+        return true;
     }
 
     /// <summary>Start-up went on past damaged data; the text says what was kept and where.</summary>

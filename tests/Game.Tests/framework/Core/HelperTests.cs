@@ -29,7 +29,9 @@ public class HelperTests
     [Fact]
     public void Subclass_types_include_a_concrete_base_and_leave_out_abstract_types()
     {
-        Assert.Equal(new[] { typeof(ItemBase) }, ReflectionUtility.GetSubclassTypes<ItemBase>());
+        var items = ReflectionUtility.GetSubclassTypes<ItemBase>();
+        Assert.Contains(typeof(ItemBase), items);
+        Assert.Contains(typeof(CommonItem), items);
         Assert.Equal(new[] { typeof(EventInterfaceImpAttribute) }, ReflectionUtility.GetSubclassTypes(typeof(BaseAttribute)));
         Assert.Equal(
             new[] { typeof(Shape.Circle), typeof(Shape.Square) },

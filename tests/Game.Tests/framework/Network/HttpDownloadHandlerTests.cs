@@ -91,7 +91,7 @@ public class HttpDownloadHandlerTests : IDisposable
     [Fact]
     public void Events_can_be_joined_and_left_from_many_threads_at_once()
     {
-        using var server = new LocalHttpServer((ctx, _) => LocalHttpServer.Reply(ctx, 206, new byte[10]));
+        using var server = new LocalHttpServer((ctx, _) => LocalHttpServer.Reply(ctx, 206, new byte[10], ("Content-Range", "bytes 0-9/10")));
         using var request = WebRequest.Get(server.UrlOf("e"));
         var handler = new HttpDownloadHandler(PathOf("e.bin"), request);
         request.DownloadHandler = handler;

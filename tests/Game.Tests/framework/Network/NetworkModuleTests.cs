@@ -10,12 +10,7 @@ public class NetworkModuleTests
 {
     private static readonly byte[] Content = MakeContent(1500, seed: 1);
 
-    private static byte[] MakeContent(int length, int seed)
-    {
-        var bytes = new byte[length];
-        new Random(seed).NextBytes(bytes);
-        return bytes;
-    }
+    private static byte[] MakeContent(int length, int seed) => NetworkWorld.Bytes(length, seed);
 
     /// <summary>Serves the content from the start the Range header asks for, as a well-behaved server does.</summary>
     private static Task ServeRange(HttpListenerContext context, byte[] content)
@@ -25,7 +20,7 @@ public class NetworkModuleTests
         int length = content.Length;
         return start >= length
             ? LocalHttpServer.Reply(context, 416, Array.Empty<byte>(), ("Content-Range", $"bytes */{length}"))
-            : LocalHttpServer.Reply(context, 206, content[start..], ("Content-Range", $"bytes {start}-{length - 1}/{length}"));
+            : LocalHttpServer.Reply(context, 206, content[start..], ("Content-Range", $"bytes {start}-{length - 1}/{length}"), ("ETag", NetworkWorld.Validator));
     }
 
     [Theory]
@@ -38,13 +33,16 @@ public class NetworkModuleTests
         using var server = new LocalHttpServer((ctx, _) => ServeRange(ctx, Content));
         if (alreadyThere >= 0)
         {
-            File.WriteAllBytes(world.PathOf("patch.bin"), Content[..alreadyThere]);
+            world.WritePart("patch.bin", Content[..alreadyThere], server.UrlOf("patch"));
         }
 
         var calls = world.Download(server.UrlOf("patch"), "patch.bin");
         world.StepUntil(() => calls.Finished);
 
-        Assert.Equal($"bytes={Math.Max(alreadyThere, 0)}-", Assert.Single(server.Requests).Range);
+        var request = Assert.Single(server.Requests);
+        Assert.Equal($"bytes={Math.Max(alreadyThere, 0)}-", request.Range);
+        Assert.Equal(alreadyThere > 0 ? NetworkWorld.Validator : null, request.Headers.GetValueOrDefault("If-Range"));
+        Assert.False(File.Exists(ResumeRecord.PathFor(world.PathOf("patch.bin"))), "a finished download keeps no resume record");
         Assert.Equal(Content, File.ReadAllBytes(world.PathOf("patch.bin")));
         Assert.Equal(new ulong[] { 1500 }, calls.Starts);
         Assert.Equal(1500UL, calls.Receives[^1]);
@@ -153,7 +151,7 @@ public class NetworkModuleTests
         using var server = new LocalHttpServer((ctx, _) => LocalHttpServer.Reply(ctx, 404, "no such file"u8.ToArray()));
         if (alreadyThere >= 0)
         {
-            File.WriteAllBytes(world.PathOf("gone.bin"), Content[..alreadyThere]);
+            world.WritePart("gone.bin", Content[..alreadyThere], server.UrlOf("gone"));
         }
 
         var calls = world.Download(server.UrlOf("gone"), "gone.bin");
@@ -169,7 +167,7 @@ public class NetworkModuleTests
     {
         using var world = new NetworkWorld();
         using var server = new LocalHttpServer((ctx, _) => ServeRange(ctx, Content));
-        File.WriteAllBytes(world.PathOf("stale.bin"), MakeContent(1500, seed: 2));
+        world.WritePart("stale.bin", MakeContent(1500, seed: 2), server.UrlOf("stale"));
 
         var calls = world.Download(server.UrlOf("stale"), "stale.bin");
         world.StepUntil(() => calls.Finished);
@@ -185,7 +183,7 @@ public class NetworkModuleTests
     {
         using var world = new NetworkWorld();
         using var server = new LocalHttpServer((ctx, _) => LocalHttpServer.Reply(ctx, 200, Content));
-        File.WriteAllBytes(world.PathOf("whole.bin"), MakeContent(1000, seed: 3));
+        world.WritePart("whole.bin", MakeContent(1000, seed: 3), server.UrlOf("whole"));
 
         var calls = world.Download(server.UrlOf("whole"), "whole.bin");
         world.StepUntil(() => calls.Finished);
@@ -206,6 +204,8 @@ public class NetworkModuleTests
     [InlineData("/tmp/rooted.bin")]
     [InlineData(".")]
     [InlineData("")]
+    [InlineData("patch.bin.resume")] // the names the downloader and the file writer keep beside a file
+    [InlineData("patch.bin.tmp")]
     public void A_file_name_that_is_not_plain_is_refused_with_a_log_line_and_the_error_action_in_a_later_frame(string fileName)
     {
         using var world = new NetworkWorld();

@@ -18,7 +18,26 @@ public sealed class NetworkWorld : IDisposable
 
     public NetworkModule Module { get; }
 
-    public string PathOf(string fileName) => Path.Combine(Host.DataFolder, fileName);
+    public string PathOf(string fileName) => Path.Combine(Module.DownloadFolder, fileName);
+
+    /// <summary>Leaves part of a download in its folder, as an earlier attempt at that URL would, with the version it was of.</summary>
+    public void WritePart(string fileName, byte[] bytes, string url, string validator = Validator)
+    {
+        Directory.CreateDirectory(Module.DownloadFolder);
+        File.WriteAllBytes(PathOf(fileName), bytes);
+        new ResumeRecord { Url = url, Validator = validator, Length = bytes.Length }.Save(PathOf(fileName));
+    }
+
+    /// <summary>Content for a test file, the same for the same seed.</summary>
+    public static byte[] Bytes(int length, int seed)
+    {
+        var bytes = new byte[length];
+        new Random(seed).NextBytes(bytes);
+        return bytes;
+    }
+
+    /// <summary>The version the test servers answer with.</summary>
+    public const string Validator = "\"v1\"";
 
     public DownloadCalls Download(string url, string fileName)
     {

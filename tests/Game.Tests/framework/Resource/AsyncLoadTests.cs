@@ -124,15 +124,15 @@ public class AsyncLoadTests : IDisposable
     }
 
     [Fact]
-    public void A_load_waiting_when_the_module_goes_reports_a_failure_and_leaves_the_dropped_pool_alone()
+    public void A_load_waiting_when_the_module_goes_is_cancelled_and_leaves_the_dropped_pool_alone()
     {
         var first = _world.Start(() => _world.Manager.LoadAssetAsync<TextAsset>("greeting"));
         var waiting = _world.Start(() => _world.Manager.LoadAssetAsync<TextAsset>("greeting"));
         _world.Module.Shutdown();
         GameObject.Destroy(_world.Modules);
         Assert.True(_world.Host.StepUntil(() => first.IsCompleted && waiting.IsCompleted, 10));
-        Assert.Equal("Resource manager is shut down.", first.Exception!.InnerException!.Message);
-        Assert.Equal("Resource manager is shut down.", waiting.Exception!.InnerException!.Message);
+        // The game is quitting: the chains that asked stop quietly instead of failing.
+        Assert.True(first.IsCanceled && waiting.IsCanceled);
         _world.Manager.UnloadAsset("anything"); // after shutdown: nothing happens
     }
 }

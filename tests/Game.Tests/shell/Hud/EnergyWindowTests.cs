@@ -105,7 +105,6 @@ public class EnergyWindowTests : IDisposable
     {
         using var bought = new EventCount(ITaskUI_Event.BuyEnergyCompleted);
         PaidFirst(diamonds);
-        using var log = new LogCapture();
         _world.Tap(Window.buyEnergyBtn!);
 
         Assert.Equal((left, energy), (Player.Diamond, Player.Energy));
@@ -113,7 +112,9 @@ public class EnergyWindowTests : IDisposable
         Assert.Equal(refused ? 0 : 1, bought.Count);
         Assert.Equal(refused, Window.Interactable);
         Assert.Equal(refused ? 0 : 1, Game.EnergyPurchaseCount);
-        Assert.Equal(refused, log.Entries.Any(e => e.Message.Contains("Refused at", StringComparison.Ordinal)));
+        var hints = GameEntry.UIModule!.UIRootRect.GameObject.GetComponentsInChildren<Hint>()
+            .Where(h => h.GameObject.ActiveInHierarchy && h.hintText!.Value == "Not enough");
+        Assert.Equal(refused ? 1 : 0, hints.Count());
     }
 
     [Fact]

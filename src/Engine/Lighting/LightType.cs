@@ -1,0 +1,10 @@
+namespace Motorsmith.Engine;
+
+public enum LightType
+{
+    /// <summary>Parallel light along the object's forward, as from the sun.</summary>
+    Directional,
+
+    /// <summary>Light from the object's position, fading out at <see cref="Light.Range"/>.</summary>
+    Point,
+}

@@ -1,0 +1,88 @@
+using System.Numerics;
+using Cfg;
+using Framework;
+using Motorsmith.Engine;
+
+namespace GameLogic;
+
+/// <summary>
+/// One template per item kind, named after it: the picture as child 0 with the bubble under it,
+/// the order marker, the producer marker as child 2, the glow, the crown, the cooldown display and
+/// the box sign held by the <see cref="DragHandler"/>, the merge effect, and a box collider above
+/// the cells'.
+/// </summary>
+public static class ItemTemplates
+{
+    public const float PictureSize = 0.82f;
+
+    private const float MarkerSize = 0.3f;
+
+    /// <summary>The kinds of the merge board and their classes.</summary>
+    public static readonly IReadOnlyList<(ItemItemType Kind, Func<GameObject, ItemBase> Add)> Kinds =
+    [
+        (ItemItemType.CommonItem, go => go.AddComponent<CommonItem>()),
+        (ItemItemType.FreeProducerItem, go => go.AddComponent<FreeProducerItem>()),
+        (ItemItemType.AutoProducerItem, go => go.AddComponent<AutoProducerItem>()),
+        (ItemItemType.CapacityProducerItem, go => go.AddComponent<CapacityProducerItem>()),
+        (ItemItemType.ResourceItem, go => go.AddComponent<ResourceItem>()),
+        (ItemItemType.FixedBoxItem, go => go.AddComponent<FixedBoxItem>()),
+        (ItemItemType.RandomBoxItem, go => go.AddComponent<RandomBoxItem>()),
+        (ItemItemType.OptionalItem, go => go.AddComponent<OptionalItem>()),
+    ];
+
+    public static void Register()
+    {
+        foreach (var (kind, add) in Kinds)
+        {
+            CodeAssets.RegisterTemplate(ItemUtility.GetItemPath(kind), () => Build(kind, add));
+        }
+    }
+
+    private static GameObject Build(ItemItemType kind, Func<GameObject, ItemBase> add)
+    {
+        var resources = GameEntry.ResourceModule ?? throw new GameFrameworkException("The item templates need the resource service.");
+        var root = GameObject.CreateTemplate(ItemUtility.GetItemPath(kind));
+
+        var picture = GameScene.Child(root.Transform, "Sprite");
+        Renderer(picture, null, PictureSize, Vector2.Zero);
+        var bubble = GameScene.Child(picture.Transform, "Bubble");
+        Renderer(bubble, resources.GetSprite(BoardSprites.Bubble), 0.95f, Vector2.Zero);
+        Renderer(GameScene.Child(bubble.Transform, "BubbleItem"), null, PictureSize * 0.7f, Vector2.Zero);
+        bubble.SetActive(false);
+
+        Marker(root, "OrderNeed", resources.GetSprite(BoardSprites.OrderNeed), new Vector2(0.3f, -0.3f));
+        var producer = Marker(root, "Producer", resources.GetSprite(BoardSprites.ProducerMarker), new Vector2(-0.3f, 0.3f));
+        Marker(root, "Flash", resources.GetSprite(BoardSprites.Flash), new Vector2(0.3f, 0.3f));
+        Marker(root, "King", resources.GetSprite(BoardSprites.Crown), new Vector2(-0.3f, 0.3f));
+        var cooldown = Marker(root, "CoolDown", resources.GetSprite(BoardSprites.CooldownFill), new Vector2(0, -0.36f));
+        var sign = Marker(root, "Sign", resources.GetSprite(BoardSprites.BoxSign), new Vector2(0.3f, -0.3f));
+        GameScene.Child(root.Transform, "MergeEffect").AddComponent<MergeEffect>();
+        producer.SetActive(kind is ItemItemType.FreeProducerItem or ItemItemType.AutoProducerItem or ItemItemType.CapacityProducerItem);
+
+        var drag = root.AddComponent<DragHandler>();
+        drag.cdObj = cooldown;
+        drag.sign = sign;
+        var collider = root.AddComponent<BoxCollider2D>();
+        collider.Size = new Vector2(PictureSize);
+        collider.Order = Grid.ItemOrder;
+        add(root);
+        return root;
+    }
+
+    private static GameObject Marker(GameObject root, string name, Sprite sprite, Vector2 at)
+    {
+        var go = GameScene.Child(root.Transform, name);
+        Renderer(go, sprite, MarkerSize, at);
+        go.SetActive(false);
+        return go;
+    }
+
+    private static void Renderer(GameObject go, Sprite? sprite, float size, Vector2 at)
+    {
+        go.Transform.LocalPosition = new Vector3(at, 0);
+        var renderer = go.AddComponent<SpriteRenderer>();
+        renderer.Sprite = sprite;
+        renderer.Size = new Vector2(size);
+        renderer.SortingOrder = Grid.ItemOrder;
+    }
+}
