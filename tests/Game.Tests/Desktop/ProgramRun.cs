@@ -16,9 +16,9 @@ public sealed class ProgramRun
     public Action<Process>? WhileRunning { get; init; }
 
     /// <summary>
-    /// Runs again, up to this many times, when the program dies of a segmentation fault: the
-    /// software GL driver of a virtual display now and then crashes while a window opens under
-    /// load, which says nothing about the program.
+    /// Runs again, up to this many times, when the program or its display check dies of a
+    /// segmentation fault: the software GL driver of a virtual display now and then crashes while
+    /// a window opens under load, which says nothing about the program.
     /// </summary>
     public int RetriesOnCrash { get; init; }
 
@@ -27,13 +27,16 @@ public sealed class ProgramRun
     public (int Code, string Stdout, string Stderr) Run(params string[] args)
     {
         var result = RunOnce(args);
-        for (int retry = 0; retry < RetriesOnCrash && result.Code == SegmentationFault; retry++)
+        for (int retry = 0; retry < RetriesOnCrash && DriverCrashed(result); retry++)
         {
             result = RunOnce(args);
         }
 
         return result;
     }
+
+    private static bool DriverCrashed((int Code, string Stdout, string Stderr) result) =>
+        result.Code == SegmentationFault || (result.Code == 1 && result.Stderr.Contains("window test was ended by signal", StringComparison.Ordinal));
 
     private (int Code, string Stdout, string Stderr) RunOnce(string[] args)
     {
