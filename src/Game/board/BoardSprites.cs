@@ -23,6 +23,9 @@ public sealed class BoardSprites
     public const string BoxSign = "item_box_sign";
     public const string CooldownFill = "ui_bar_fill";
 
+    // The selection frame is a soft highlight behind the picture, drawn with the bar's fill.
+    public const string SelectFrame = CooldownFill;
+
     /// <summary>The item markers, for the art manifest and the content checks.</summary>
     public static readonly IReadOnlyList<string> Markers = [Bubble, Crown, Flash, OrderNeed, ProducerMarker, BoxSign, CooldownFill];
 

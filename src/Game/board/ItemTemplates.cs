@@ -50,6 +50,11 @@ public static class ItemTemplates
         Renderer(GameScene.Child(bubble.Transform, "BubbleItem"), null, PictureSize * 0.7f, Vector2.Zero);
         bubble.SetActive(false);
 
+        // Behind the picture: drawn at the tiles' order, after them.
+        var frame = GameScene.Child(root.Transform, "Select");
+        Renderer(frame, resources.GetSprite(BoardSprites.SelectFrame), 0.98f, Vector2.Zero);
+        frame.GetComponent<SpriteRenderer>()!.SortingOrder = Grid.TileOrder;
+        frame.SetActive(false);
         Marker(root, "OrderNeed", resources.GetSprite(BoardSprites.OrderNeed), new Vector2(0.3f, -0.3f));
         var producer = Marker(root, "Producer", resources.GetSprite(BoardSprites.ProducerMarker), new Vector2(-0.3f, 0.3f));
         Marker(root, "Flash", resources.GetSprite(BoardSprites.Flash), new Vector2(0.3f, 0.3f));
@@ -62,6 +67,8 @@ public static class ItemTemplates
         var drag = root.AddComponent<DragHandler>();
         drag.cdObj = cooldown;
         drag.sign = sign;
+        drag.itemSprite = picture.GetComponent<SpriteRenderer>();
+        drag.selectSprite = frame.GetComponent<SpriteRenderer>();
         var collider = root.AddComponent<BoxCollider2D>();
         collider.Size = new Vector2(PictureSize);
         collider.Order = Grid.ItemOrder;
