@@ -149,9 +149,17 @@ public sealed class DragHandler : Behaviour, IPointerDownHandler, IDragHandler, 
 
     public void ResetSelect() => ShowFrame(false);
 
-    /// <summary>Forgets any press in progress, for an item leaving the board.</summary>
+    /// <summary>Forgets any press in progress, for an item leaving the board; a drag of it ends there.</summary>
     public void Reset()
     {
+        CloseItemMergeEffect();
+        var items = ItemManager.Instance;
+        if (items.draggingItem != null && ReferenceEquals(items.draggingItem, _item))
+        {
+            items.draggingItem = null;
+        }
+
+        _isDragged = false;
         SetCollider(true);
         ShowFrame(false);
         canDrag = false;

@@ -58,13 +58,13 @@ public static class ItemUtility
         }
     }
 
-    /// <summary>Writes the item's slot by its cell and saves.</summary>
+    /// <summary>Writes the item's slot by its cell and saves; a bubble is kept as the coin it leaves behind when it pops.</summary>
     public static void SetItemInfoInSaveModel(ItemBase item)
     {
         ArgumentNullException.ThrowIfNull(item);
         if (item.CurrentGrid is { } grid && SlotAt(grid.gridIndex) is { } slot)
         {
-            slot.Id = item.ItemConfig?.Id ?? 0;
+            slot.Id = item.CurItemState == ItemBase.ItemState.Bubble ? ItemRules.CoinItemId : item.ItemConfig?.Id ?? 0;
             slot.Timer = item.integerTimer;
             slot.Capacity = item.Capacity;
             GameEntry.SaveModule?.Save();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Framework;
+using GameData;
 using GameLogic;
 using Motorsmith.Engine;
 using Motorsmith.Game.Tests.framework;
@@ -16,7 +17,7 @@ public class DragTests
     private static Vector2 ToVector2(Vector3 v) => new(v.X, v.Y);
 
     /// <summary>Presses on one cell, drags in steps to another and releases there.</summary>
-    private static void Drag(BootWorld world, Grid from, Grid to)
+    internal static void Drag(BootWorld world, Grid from, Grid to)
     {
         var input = world.Host.Input;
         Vector2 a = Screen(from);
@@ -120,5 +121,97 @@ public class DragTests
         Assert.Same(Cell(2, 4), item.CurrentGrid);
         Assert.True(item.dragHandler.IsSelected);
         Assert.Equal(10103, Board.ItemData[Cell(2, 4).gridIndex].Id);
+    }
+
+    [Fact]
+    public void A_bubble_is_moved_and_swapped_but_never_merged_and_its_slot_keeps_the_coin()
+    {
+        using var world = Started();
+        var empty = Grids.AllGrids().Where(g => g.GridState == Grid.State.Empty).Take(2).ToList();
+        var bubble = ItemUtility.GenerateItemForInit(10103, empty[0])!;
+        bubble.CurItemState = ItemBase.ItemState.Bubble;
+
+        Drag(world, empty[0], empty[1]);
+        Assert.Same(empty[1], bubble.CurrentGrid);
+        Assert.Equal(ItemRules.CoinItemId, Board.ItemData[empty[1].gridIndex].Id);
+
+        Drag(world, empty[1], Cell(2, 4)); // onto the free 10103: a swap
+        Assert.Equal((Cell(2, 4), empty[1]), (bubble.CurrentGrid, ItemOn(empty[1]).CurrentGrid));
+        Assert.Equal((ItemRules.CoinItemId, 10103), (Board.ItemData[Cell(2, 4).gridIndex].Id, Board.ItemData[empty[1].gridIndex].Id));
+        Assert.Equal(0, DataManager.Instance.PlayerModel!.MergeCount);
+    }
+
+    [Fact]
+    public void An_item_recycled_while_dragged_ends_its_drag()
+    {
+        using var world = Started();
+        var item = ItemOn(Cell(1, 3));
+        var input = world.Host.Input;
+        Vector2 a = Screen(Cell(1, 3));
+        input.PointerDown(Input.MouseLeft, a);
+        world.Host.Step();
+        input.PointerMove(Input.MouseLeft, a + new Vector2(40, 40));
+        world.Host.Step();
+        Assert.Same(item, ItemManager.Instance.draggingItem);
+
+        MergeLogic.RecycleItem(item);
+
+        Assert.Null(ItemManager.Instance.draggingItem);
+        Assert.False(item.dragHandler!.canDrag);
+        input.PointerUp(Input.MouseLeft, a + new Vector2(40, 40));
+        world.Host.Step();
+        Assert.Null(ItemManager.Instance.draggingItem);
+    }
+}
+
+/// <summary>The extra coin of a merge, under a scripted random source.</summary>
+public class ExtraCoinTests
+{
+    private sealed class FixedRandom(float value) : Random
+    {
+        public override float NextSingle() => value;
+    }
+
+    [Theory]
+    [InlineData(10304, 0.15f)] // into 10305
+    [InlineData(10305, 0.20f)]
+    [InlineData(10306, 0.25f)]
+    [InlineData(10307, 0.25f)] // capped
+    [InlineData(10303, -1f)] // into 10304: last digit under 5
+    [InlineData(10404, -1f)] // into 10405: the target is a producer
+    public void A_merge_drops_a_coin_with_the_chance_of_the_new_ids_last_digit(int id, float chance)
+    {
+        // A negative chance: no roll, so not even a draw of 0 gives a coin.
+        float[] draws = chance < 0 ? [0f] : [0f, chance - 0.001f, chance + 0.001f];
+        foreach (float draw in draws)
+        {
+            using var world = Started();
+            var (from, to) = EmptyPair();
+            ItemUtility.GenerateItemForInit(id, from);
+            ItemUtility.GenerateItemForInit(id, to);
+            ItemManager.Instance.random = new FixedRandom(draw);
+            int before = Coins();
+
+            DragTests.Drag(world, from, to);
+
+            Assert.Equal(id + 1, ItemOn(to).ItemConfig!.Id);
+            Assert.Equal(chance >= 0 && draw <= chance ? 1 : 0, Coins() - before);
+        }
+    }
+
+    private static int Coins() => Board.ItemData.Count(d => d.Id == ItemRules.CoinItemId);
+
+    private static (Grid, Grid) EmptyPair()
+    {
+        var empty = Grids.AllGrids().Where(g => g.GridState == Grid.State.Empty).ToList();
+        foreach (var g in empty)
+        {
+            if (empty.FirstOrDefault(o => o.gridCoordinates.x == g.gridCoordinates.x && o.gridCoordinates.y == g.gridCoordinates.y + 1) is { } next)
+            {
+                return (g, next);
+            }
+        }
+
+        throw new InvalidOperationException("The board has no two empty cells side by side.");
     }
 }
