@@ -162,6 +162,64 @@ public class DragTests
         world.Host.Step();
         Assert.Null(ItemManager.Instance.draggingItem);
     }
+
+    [Theory]
+    [InlineData(10103, 10103, Grid.State.Filled, Grid.TutorialState.None, "0 10104 Empty Filled")] // equal: merged
+    [InlineData(10103, 10103, Grid.State.LockFilled, Grid.TutorialState.None, "0 10104 Empty Filled")] // merged and unlocked
+    [InlineData(10103, 10104, Grid.State.Filled, Grid.TutorialState.None, "10104 10103 Filled Filled")] // swapped
+    [InlineData(10103, 10104, Grid.State.LockFilled, Grid.TutorialState.None, "10103 10104 Filled LockFilled")]
+    [InlineData(10103, 10104, Grid.State.Filled, Grid.TutorialState.NoDrag, "10103 10104 Filled Filled")]
+    [InlineData(10308, 10308, Grid.State.Filled, Grid.TutorialState.None, "10308 10308 Filled Filled")] // top level
+    [InlineData(10103, 0, Grid.State.Empty, Grid.TutorialState.UITutorial, "10103 0 Filled Empty")]
+    [InlineData(10103, 0, Grid.State.Empty, Grid.TutorialState.None, "0 10103 Empty Filled")] // moved
+    public void A_drop_merges_swaps_moves_or_sends_the_item_home(int dragged, int target, Grid.State state, Grid.TutorialState tutorial, string expected)
+    {
+        using var world = Started();
+        var (from, to) = ExtraCoinTests.EmptyPair();
+        ItemUtility.GenerateItemForInit(dragged, from);
+        to.GridState = state;
+        if (target != 0)
+        {
+            ItemUtility.GenerateItemForInit(target, to);
+        }
+
+        to.tutorialState = tutorial;
+
+        Drag(world, from, to);
+
+        Assert.Equal(expected, $"{Board.ItemData[from.gridIndex].Id} {Board.ItemData[to.gridIndex].Id} {from.GridState} {to.GridState}");
+        Assert.All(ItemManager.Instance.GetComponentsInChildren<ItemBase>(), i => Assert.True(i.collider!.Enabled || i.itemMoveState == ItemBase.ItemMoveState.Moving));
+    }
+
+    [Fact]
+    public void A_drop_outside_the_board_sends_the_item_home()
+    {
+        using var world = Started();
+        var item = ItemOn(Cell(1, 3));
+        var input = world.Host.Input;
+        input.PointerDown(Input.MouseLeft, Screen(Cell(1, 3)));
+        world.Host.Step();
+        input.PointerMove(Input.MouseLeft, new Vector2(2, 2));
+        world.Host.Step();
+        input.PointerUp(Input.MouseLeft, new Vector2(2, 2));
+        world.Host.Step();
+
+        Assert.Equal((Cell(1, 3), ItemBase.ItemMoveState.Moving), (item.CurrentGrid, item.itemMoveState));
+        Assert.Equal(10102, Board.ItemData[Cell(1, 3).gridIndex].Id);
+    }
+
+    [Fact]
+    public void A_merge_unlocks_the_locked_neighbours_beside_the_target_but_not_across_a_corner()
+    {
+        using var world = Started();
+        Cell(1, 5).GridState = Grid.State.Locked;
+        Cell(2, 5).GridState = Grid.State.Locked;
+
+        Drag(world, Cell(1, 3), Cell(1, 4));
+
+        Assert.Equal((Grid.State.LockFilled, Grid.State.Locked), (Cell(1, 5).GridState, Cell(2, 5).GridState));
+        Assert.Equal((int)Grid.State.LockFilled, Board.GridData[Cell(1, 5).gridIndex]);
+    }
 }
 
 /// <summary>The extra coin of a merge, under a scripted random source.</summary>
@@ -201,7 +259,7 @@ public class ExtraCoinTests
 
     private static int Coins() => Board.ItemData.Count(d => d.Id == ItemRules.CoinItemId);
 
-    private static (Grid, Grid) EmptyPair()
+    internal static (Grid, Grid) EmptyPair()
     {
         var empty = Grids.AllGrids().Where(g => g.GridState == Grid.State.Empty).ToList();
         foreach (var g in empty)
