@@ -192,6 +192,23 @@ public class DragTests
     }
 
     [Fact]
+    public void A_swapped_producer_keeps_its_countdown_and_uses_left_in_its_new_slot()
+    {
+        using var world = Started();
+        var (from, to) = ExtraCoinTests.EmptyPair();
+        var producer = ItemUtility.GenerateItemForInit(10801, from)!;
+        producer.Capacity = 3;
+        producer.integerTimer = 42;
+        ItemUtility.GenerateItemForInit(10103, to);
+
+        Drag(world, from, to);
+
+        var slot = Board.ItemData[to.gridIndex];
+        Assert.Equal((10801, 3, 42f), (slot.Id, slot.Capacity, slot.Timer));
+        Assert.Equal((10103, -1), (Board.ItemData[from.gridIndex].Id, Board.ItemData[from.gridIndex].Capacity));
+    }
+
+    [Fact]
     public void A_drop_outside_the_board_sends_the_item_home()
     {
         using var world = Started();
@@ -254,6 +271,34 @@ public class ExtraCoinTests
 
             Assert.Equal(id + 1, ItemOn(to).ItemConfig!.Id);
             Assert.Equal(chance >= 0 && draw <= chance ? 1 : 0, Coins() - before);
+        }
+    }
+
+    [Fact]
+    public void A_coin_that_lands_in_the_cell_the_dragged_item_left_survives_a_relaunch()
+    {
+        string folder = StartedGame.NewFolder("drag-coin");
+        try
+        {
+            using (var world = Started(folder))
+            {
+                MergeLogic.RecycleItem(ItemOn(Cell(1, 3)));
+                MergeLogic.RecycleItem(ItemOn(Cell(1, 4)));
+                ItemUtility.GenerateItemForInit(10304, Cell(1, 3));
+                ItemUtility.GenerateItemForInit(10304, Cell(1, 4));
+                OnlyEmpty(); // the source cell will be the only empty one
+                ItemManager.Instance.random = new FixedRandom(0);
+
+                DragTests.Drag(world, Cell(1, 3), Cell(1, 4));
+                world.Quit();
+            }
+
+            using var again = Started(folder);
+            Assert.Equal((ItemRules.CoinItemId, 10305), (ItemOn(Cell(1, 3)).ItemConfig!.Id, ItemOn(Cell(1, 4)).ItemConfig!.Id));
+        }
+        finally
+        {
+            StartedGame.DeleteFolder(folder);
         }
     }
 
