@@ -209,6 +209,22 @@ public class DragTests
     }
 
     [Fact]
+    public void An_item_on_a_locked_filled_cell_becomes_the_bars_item_and_is_selected_but_not_dragged()
+    {
+        using var world = Started();
+        var (from, to) = ExtraCoinTests.EmptyPair();
+        from.GridState = Grid.State.LockFilled;
+        var item = ItemUtility.GenerateItemForInit(10103, from)!;
+
+        Drag(world, from, to);
+
+        Assert.Equal((from, Grid.State.Empty), (item.CurrentGrid, to.GridState));
+        Assert.Same(item, BoardInfoBar.Instance.CurrentItem);
+        Assert.True(item.dragHandler!.IsSelected);
+        Assert.Null(ItemManager.Instance.draggingItem);
+    }
+
+    [Fact]
     public void A_drop_outside_the_board_sends_the_item_home()
     {
         using var world = Started();
