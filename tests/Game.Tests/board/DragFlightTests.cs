@@ -154,8 +154,8 @@ public class DragFlightTests
     public void An_item_spawned_out_of_a_producer_cannot_be_caught_so_a_quick_press_reaches_the_producer()
     {
         using var world = Running();
-        var producer = ItemOn(Cell(3, 4));
-        var empty = Grids.AllGrids().First(g => g.GridState == Grid.State.Empty);
+        var (home, empty) = ExtraCoinTests.EmptyPair();
+        var producer = ItemUtility.GenerateItemForInit(10105, home)!; // the tool box
         var row = DataTableHelper.Instance.tableItemConfig![10101];
         var spawned = ItemUtility.GenerateItem(row, empty, producer.Transform.Position, true, true)!;
         world.Host.Step();
