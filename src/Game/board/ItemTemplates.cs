@@ -76,8 +76,8 @@ public static class ItemTemplates
         return root;
     }
 
-    // The preview on an equal item under a dragged one: a warm halo behind it with sparks rising
-    // while the drag hovers, and a small puff as it leaves.
+    // The preview on an equal item under a dragged one: a warm halo behind it with sparks flying
+    // out from under it while the drag hovers, and a small puff as it leaves.
     private static void MergePreview(GameObject root)
     {
         var effect = root.AddComponent<MergeEffect>();
@@ -90,16 +90,15 @@ public static class ItemTemplates
             e.StartColor = new Color(255, 214, 110, 150);
             e.EndColor = new Color(255, 170, 60, 0);
         });
-        effect.mergeOpeningEfx = Particles(root, "Opening", Grid.CoverOrder, e =>
+        effect.mergeOpeningEfx = Particles(root, "Opening", Grid.TileOrder, e =>
         {
-            e.Rate = 30;
+            e.Rate = 40;
             e.Lifetime = 0.6f;
-            e.Velocity = new Vector2(0, 0.7f);
-            e.VelocitySpread = new Vector2(0.7f, 0.4f);
-            e.StartSize = 0.12f;
+            e.VelocitySpread = new Vector2(1.3f, 1.3f);
+            e.StartSize = 0.11f;
             e.EndSize = 0.03f;
-            e.StartColor = Color.FromHex("#FFF3C4");
-            e.EndColor = new Color(255, 200, 90, 0);
+            e.StartColor = Color.FromHex("#FFB81F");
+            e.EndColor = new Color(255, 140, 0, 0);
         });
         effect.mergeCloseEfx = Particles(root, "Close", Grid.CoverOrder, e =>
         {
