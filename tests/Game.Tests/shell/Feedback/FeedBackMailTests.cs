@@ -23,6 +23,7 @@ public sealed class FeedBackMailTests : IDisposable
     public enum Failure
     {
         CertificateOfAnotherAuthority,
+        TestAuthorityUnderTheStandardCheck,
         WrongCode,
         ServerWithoutStartTls,
     }
@@ -137,6 +138,7 @@ public sealed class FeedBackMailTests : IDisposable
 
     [Theory]
     [InlineData(Failure.CertificateOfAnotherAuthority)]
+    [InlineData(Failure.TestAuthorityUnderTheStandardCheck)]
     [InlineData(Failure.WrongCode)]
     [InlineData(Failure.ServerWithoutStartTls)]
     public void A_failed_send_reports_false_keeps_the_mail_and_the_count_and_never_logs_the_code(Failure failure)
@@ -146,6 +148,9 @@ public sealed class FeedBackMailTests : IDisposable
         {
             case Failure.CertificateOfAnotherAuthority:
                 server = Other(TestCertificates.NewServer(TestCertificates.NewAuthority("Some Other Authority")));
+                break;
+            case Failure.TestAuthorityUnderTheStandardCheck:
+                Manager.ServerCertificateValidation = null; // what the game itself runs: the machine's trusted roots only
                 break;
             case Failure.WrongCode:
                 Manager.AuthoriztionCode = "not-the-code";
