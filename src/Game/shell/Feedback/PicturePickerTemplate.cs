@@ -74,8 +74,13 @@ internal static class PicturePickerTemplate
 
         var name = parts.Label(row, "Name", "heading", "ink", TextAnchor.MiddleLeft);
         name.RectTransform.Stretch();
-        name.RectTransform.OffsetMin = new Vector2(160, 0);
-        name.RectTransform.OffsetMax = new Vector2(-250, 0);
+        name.RectTransform.OffsetMin = new Vector2(160, 24);
+        name.RectTransform.OffsetMax = new Vector2(-250, -24);
+
+        // A camera's long file names shrink to fit the row rather than spill out of it.
+        name.ResizeTextForBestFit = true;
+        name.ResizeTextMaxSize = name.FontSize;
+        name.ResizeTextMinSize = parts.Theme.FontSize("caption");
         name.Value = fileName;
 
         var date = parts.Label(row, "When", "body", "inkSoft", TextAnchor.MiddleRight);
