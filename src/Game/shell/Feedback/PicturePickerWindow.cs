@@ -64,13 +64,6 @@ public sealed class PicturePickerWindow : UIView, IBlockView
         }
     }
 
-    protected override void OnDestroy()
-    {
-        // A list closed with the game answers as a cancel, so no slot waits for ever.
-        Answer(null);
-        base.OnDestroy();
-    }
-
     private void Fill(IReadOnlyList<string> pictures)
     {
         if (contentTrans == null)

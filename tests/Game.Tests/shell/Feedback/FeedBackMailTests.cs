@@ -52,11 +52,17 @@ public sealed class FeedBackMailTests : IDisposable
     private List<bool> Send(FeedBackMail mail)
     {
         var outcomes = new List<bool>();
+        var threads = new List<int>();
         Manager.Mail = mail;
-        Assert.True(Manager.SendMail(mail, outcomes.Add));
+        Assert.True(Manager.SendMail(mail, ok =>
+        {
+            threads.Add(Environment.CurrentManagedThreadId);
+            outcomes.Add(ok);
+        }));
         Assert.True(Manager.Sending);
         Assert.Empty(outcomes);
         Assert.True(_world.Pump(() => !Manager.Sending), "the send never ended");
+        Assert.All(threads, thread => Assert.Equal(Environment.CurrentManagedThreadId, thread)); // the frames' thread
         return outcomes;
     }
 
@@ -134,6 +140,23 @@ public sealed class FeedBackMailTests : IDisposable
         Assert.Equal([true, true, true], outcomes);
         Assert.Equal(3, _server.Messages.Count);
         Assert.Equal(3, _server.Sessions); // one connection a send, closed after it
+    }
+
+    [Fact]
+    public void Disabling_the_manager_disposes_the_kept_client_and_the_next_send_makes_a_new_one()
+    {
+        Assert.Equal([true], Send(Mail("First")));
+        var first = Manager.Client;
+        Assert.NotNull(first);
+
+        Manager.GameObject.SetActive(false);
+        Assert.Null(Manager.Client);
+        Assert.Throws<ObjectDisposedException>(() => first.Connect("127.0.0.1", _server.Port, MailKit.Security.SecureSocketOptions.StartTls));
+        Manager.GameObject.SetActive(true);
+
+        Assert.Equal([true], Send(Mail("Second")));
+        Assert.NotSame(first, Manager.Client);
+        Assert.Equal(2, _server.Messages.Count);
     }
 
     [Theory]
