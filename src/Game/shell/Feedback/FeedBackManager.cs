@@ -140,7 +140,7 @@ public sealed class FeedBackManager : Singleton<FeedBackManager>
             string userId = GameEntry.SaveModule?.UserInfo.UserId ?? string.Empty;
             _curMailMessage = FeedBackMessage.Build(feedBackMail, FromAddress, ToAddress, userId, Mail.UserAddress);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ParseException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or ParseException)
         {
             buildFailure = e;
         }
