@@ -9,8 +9,10 @@ namespace Dev;
 /// <summary>
 /// The scene "window-gallery": the window manager with two windows on different layers — a
 /// settings card on the default layer and a confirmation on the highest, fading in over it — and
-/// the game's language list over the card, in English and, two seconds in, in Japanese, for
-/// checking windows by eye and by screenshot (<c>--scene window-gallery</c>).
+/// the game's language list over the card, in English and, two seconds in, in Japanese; two seconds
+/// later the contact form alone, in English, filled in with two pictures picked from the picture
+/// list. For checking windows by eye and by screenshot (<c>--scene window-gallery</c>, the form
+/// from about 300 frames).
 /// </summary>
 public static class WindowGalleryScene
 {
@@ -20,6 +22,7 @@ public static class WindowGalleryScene
     {
         SceneManager.Register(Name, Build);
         LanguageSettingWindow.Register();
+        ContactUsWindow.Register();
         Resources.Register(Framework.UIModule.UIModule.ResourcePathPre + nameof(GallerySettingsWindow), () => GallerySettingsWindow.Template(GalleryBuilder.FromTheme()));
         Resources.Register(Framework.UIModule.UIModule.ResourcePathPre + nameof(GalleryConfirmWindow), () => GalleryConfirmWindow.Template(GalleryBuilder.FromTheme()));
     }
@@ -64,6 +67,48 @@ public static class WindowGalleryScene
             await MainThread.Delay(SwitchSeconds);
             var japanese = ModuleSystem.GetModule<IUIModule>()!.GetUIWindow<LanguageSettingWindow>(false)?.contentTrans?.Children[(int)LanguageCode.ja_JP - 1];
             KeepPlayersLanguage(() => japanese?.GameObject.GetComponent<LanguageCell>()?.Select());
+            await MainThread.Delay(SwitchSeconds);
+            ShowContactForm();
+        }
+
+        /// <summary>The contact form over nothing else, as a player fills it in: the texts typed, two pictures picked from the list.</summary>
+        private static void ShowContactForm()
+        {
+            var ui = ModuleSystem.GetModule<IUIModule>()!;
+            ui.CloseUI<GalleryConfirmWindow>();
+            ui.CloseUI<GallerySettingsWindow>();
+            var english = ui.GetUIWindow<LanguageSettingWindow>(false)?.contentTrans?.Children[(int)LanguageCode.en_US - 1];
+            KeepPlayersLanguage(() => english?.GameObject.GetComponent<LanguageCell>()?.Select());
+            ui.HideUI<LanguageSettingWindow>();
+
+            PicturePicker.Folder = GalleryPictures();
+            ui.ShowUI<ContactUsWindow>();
+            var form = ui.GetUIWindow<ContactUsWindow>(false)!;
+            form.emailInputField!.Text = "mia.k@example.com";
+            form.desInputField!.Text = "The spray booth turned my blue coupe green halfway through the second coat. The pictures show the door before and after.";
+            for (int i = 0; i < 2; i++)
+            {
+                form.addImgFromLocalBtns[i].PickImage(-1);
+                ui.GetUIWindow<PicturePickerWindow>(false)!.Rows[i].OnClick.Invoke();
+            }
+        }
+
+        /// <summary>A pictures folder of two of the game's own pictures, beside the gallery's data.</summary>
+        private static string GalleryPictures()
+        {
+            string folder = Path.Combine(Application.TemporaryCachePath, "GalleryPictures");
+            Directory.CreateDirectory(folder);
+            string[] pictures = ["Logo/loading_logo_en_US.png", "Logo/loading_logo_ja_JP.png"];
+            for (int i = 0; i < pictures.Length; i++)
+            {
+                string copy = Path.Combine(folder, Path.GetFileName(pictures[i]));
+                File.Copy(Path.Combine(Resources.Folder, pictures[i]), copy, overwrite: true);
+
+                // Listed newest first, in this order.
+                File.SetLastWriteTimeUtc(copy, new DateTime(2026, 5, 2, 10, 0, 0, DateTimeKind.Utc).AddMinutes(-i));
+            }
+
+            return folder;
         }
 
         // Choosing a language stores it; the gallery's choices must not become the player's.
