@@ -39,14 +39,14 @@ public class TutorialFadeTests : IDisposable
     {
         var fade = Fade();
         var button = Element("Button", 100, 200, 300, 100);
-        var hole = new TutorialHole(button);
+        var hole = new RectTransformTutorialHole(button);
         _host.Step();
-        Assert.False(fade.NeedsRedraw);
+        Assert.False(fade.IsDirty);
 
         fade.AddHole(hole);
         fade.AddHole(hole);
         Assert.Single(fade.Holes);
-        Assert.True(fade.NeedsRedraw);
+        Assert.True(fade.IsDirty);
         _host.Step();
 
         var dim = _renderer.LastFrame.Where(c => c.Kind == "rect" && c.Color == fade.Color).Select(c => c.Bounds).ToList();
@@ -55,11 +55,11 @@ public class TutorialFadeTests : IDisposable
 
         button.SetTopLeft(500, 200, 300, 100); // the element moves: the image redraws
         _host.Step();
-        Assert.False(fade.NeedsRedraw);
+        Assert.False(fade.IsDirty);
         fade.RemoveHole(hole);
         fade.RemoveHole(hole);
         Assert.Empty(fade.Holes);
-        Assert.True(fade.NeedsRedraw);
+        Assert.True(fade.IsDirty);
     }
 
     [Fact]
