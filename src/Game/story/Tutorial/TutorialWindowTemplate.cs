@@ -12,10 +12,11 @@ internal static class TutorialWindowTemplate
 {
     public const string HandArt = "tutorial_hand";
     public const string GuideArt = "avatar_Max";
+    public const string CaptionKey = "tutorial_tap_continue";
 
     private static readonly Vector2 HandSize = new(170, 170);
 
-    // The hand's picture points up: the window places its fingertip, a little left of its top middle.
+    // The hand's picture points up: the window places its fingertip, left of its middle, near the top.
     private static readonly Vector2 HandPivot = new(0.42f, 0.96f);
 
     public static GameObject Build()
@@ -27,13 +28,13 @@ internal static class TutorialWindowTemplate
         var fade = WindowParts.Element("Fade", rect);
         fade.Stretch();
         var image = fade.GameObject.AddComponent<TutorialFadeImage>();
-        image.Color = parts.Theme.Colour("backgroundBottom").WithAlpha(0.74f);
+        image.Color = parts.Theme.Colour("backgroundBottom").WithAlpha(0.78f);
         window._tutorialFadeImage = image;
 
         var bubble = WindowParts.Place("Bubble", rect, new Vector2(0.5f, 0.5f), new Vector2(960, 250), Vector2.Zero);
         bubble.LocalScale = new Vector3(0.9f, 0.9f, 1f);
         parts.Sliced(bubble, "ui_card");
-        var portrait = WindowParts.Place("Guide", bubble, new Vector2(0, 0.5f), new Vector2(190, 190), new Vector2(125, 0));
+        var portrait = WindowParts.Place("Guide", bubble, new Vector2(0, 0.5f), new Vector2(190, 190), new Vector2(34, 0));
         parts.Art(portrait, GuideArt);
         var text = parts.Label(bubble, "Text", "heading", "ink", TextAnchor.MiddleLeft);
         text.FontSize = 40;
@@ -59,6 +60,15 @@ internal static class TutorialWindowTemplate
         button.Stretch();
         button.GameObject.AddComponent<Image>().Color = parts.Theme.Colour("clear");
         window._tutorialButton = button.GameObject.AddComponent<Button>();
+
+        // A button that covers everything and shows nothing would leave the player guessing.
+        var caption = parts.KeyLabel(button, "Caption", CaptionKey, "title", "onDark", TextAnchor.MiddleCenter);
+        caption.RectTransform.AnchorMin = new Vector2(0, 0);
+        caption.RectTransform.AnchorMax = new Vector2(1, 0);
+        caption.RectTransform.OffsetMin = new Vector2(60, 110);
+        caption.RectTransform.OffsetMax = new Vector2(-60, 210);
+        caption.GameObject.AddComponent<CanvasGroup>().Interactable = false;
+        caption.GameObject.AddComponent<Animator>().AddState("Pulse", PulseClip());
         button.GameObject.SetActive(false);
         return root;
     }
@@ -88,6 +98,13 @@ internal static class TutorialWindowTemplate
             .Key(0.35f, new Vector3(0.9f, 0.9f, 1f), Ease.OutQuad)
             .Key(0.5f, new Vector3(0.9f, 0.9f, 1f))
             .Key(0.9f, Vector3.One, Ease.InOutQuad);
+        return clip;
+    }
+
+    private static AnimationClip PulseClip()
+    {
+        var clip = new AnimationClip("Pulse", loop: true);
+        clip.Track(string.Empty, AnimatedProperty.CanvasGroupAlpha).Key(0f, 1f).Key(0.8f, 0.45f, ease: Ease.InOutQuad).Key(1.6f, 1f, ease: Ease.InOutQuad);
         return clip;
     }
 
