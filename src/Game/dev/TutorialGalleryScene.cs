@@ -59,7 +59,7 @@ public static class TutorialGalleryScene
             var tutorial = ui.GetUIWindow<TutorialWindow>(false)!;
             var music = Switch(card, "Music");
             var highlight = music.GameObject.AddComponent<TutorialHighlight>();
-            highlight.holeScale = 1.6f;
+            highlight.holeScale = 2f;
             highlight.TutorialFade = tutorial._tutorialFadeImage;
             tutorial.ChangeText(TipKey);
             tutorial.SetTipPosition(TutorialWindowPos.Top);

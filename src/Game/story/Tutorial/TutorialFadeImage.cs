@@ -18,7 +18,7 @@ public sealed class TutorialFadeImage : Graphic, IRaycastFilter
     public static readonly int SmoothnessID = TutorialFadeMaterial.PropertyToID("_Smoothness");
 
     // The soft edge is drawn as this many rings, each lighter towards the inside of the hole.
-    private const int EdgeRings = 4;
+    private const int EdgeRings = 6;
 
     private readonly List<TutorialHole> _holes = new(HolesSize);
     private readonly Vector4[] holesBuffer = new Vector4[HolesSize];
