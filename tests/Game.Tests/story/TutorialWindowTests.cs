@@ -175,5 +175,10 @@ public class TutorialWindowTests
         Assert.NotEqual(TutorialWindow.OutTrigger, window.moveAnimator!.CurrentState);
         window.HideHand();
         Assert.False(hand.GameObject.ActiveSelf);
+
+        // Left on the lowest layer, the hand still goes with the window.
+        world.UI.CloseUI<TutorialWindow>();
+        world.Host.Step();
+        Assert.True(hand.GameObject.IsDestroyed);
     }
 }

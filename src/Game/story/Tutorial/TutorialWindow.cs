@@ -151,6 +151,18 @@ public sealed class TutorialWindow : UIView
         });
     }
 
+    // The hands may stand under other parents; they go with the window, not stay on the screen.
+    protected override void OnDestroy()
+    {
+        foreach (var hand in new[] { clickHand, moveHand })
+        {
+            if (hand != null && !hand.IsDestroyed && !hand.IsChildOf(Transform))
+            {
+                Destroy(hand.GameObject);
+            }
+        }
+    }
+
     private IEnumerator BubbleEntry(float posY)
     {
         if (_tutorialFadeImage != null && !_tutorialFadeImage.GameObject.ActiveSelf)
