@@ -27,7 +27,10 @@ public static class WindowGalleryScene
         Resources.Register(Framework.UIModule.UIModule.ResourcePathPre + nameof(GalleryConfirmWindow), () => GalleryConfirmWindow.Template(GalleryBuilder.FromTheme()));
     }
 
-    private static void Build(Scene scene)
+    private static void Build(Scene scene) => BootWindows().AddComponent<WindowGalleryDirector>();
+
+    /// <summary>The window manager with the pools and the resources, on a dark screen: what a gallery of windows stands on.</summary>
+    internal static GameObject BootWindows()
     {
         Screen.ClearColor = Color.FromHex("#0E131C");
         var boot = new GameObject("Windows");
@@ -36,7 +39,42 @@ public static class WindowGalleryScene
         boot.AddComponent<ResourceModule>();
         ModuleSystem.InitializeModules();
         EventInterfaceHelper.Init();
-        boot.AddComponent<WindowGalleryDirector>();
+        return boot;
+    }
+
+    /// <summary>Sets up the asset package and its texts, in English; false, with an error logged, when the package does not set up.</summary>
+    internal static async Task<bool> LoadEnglishTexts(string needer)
+    {
+        var resources = ModuleSystem.GetModule<IResourceModule>()!;
+        var setUp = await resources.InitPackage();
+        if (setUp is not { Status: OperationStatus.Succeed })
+        {
+            EngineLog.Error(needer + " needs the asset package, which did not set up.");
+            return false;
+        }
+
+        var texts = LocalizationHelper.Instance;
+        texts.curLanguage = LanguageCode.en_US;
+        KeepPlayersLanguage(texts.InitTable);
+        return true;
+    }
+
+    // Choosing a language stores it; the gallery's choices must not become the player's.
+    private static void KeepPlayersLanguage(Action choose)
+    {
+        bool had = Preferences.HasKey(LocalizationHelper.PreferenceKey);
+        int stored = Preferences.GetInt(LocalizationHelper.PreferenceKey);
+        choose();
+        if (had)
+        {
+            Preferences.SetInt(LocalizationHelper.PreferenceKey, stored);
+        }
+        else
+        {
+            Preferences.DeleteKey(LocalizationHelper.PreferenceKey);
+        }
+
+        Preferences.Save();
     }
 
     /// <summary>Opens the settings card, then the confirmation with a slow fade, and loops the fade; then the language list from the package.</summary>
@@ -52,17 +90,11 @@ public static class WindowGalleryScene
 
         private static async Task ShowLanguages()
         {
-            var resources = ModuleSystem.GetModule<IResourceModule>()!;
-            var setUp = await resources.InitPackage();
-            if (setUp is not { Status: OperationStatus.Succeed })
+            if (!await LoadEnglishTexts("The language list"))
             {
-                EngineLog.Error("The language list needs the asset package, which did not set up.");
                 return;
             }
 
-            var texts = LocalizationHelper.Instance;
-            texts.curLanguage = LanguageCode.en_US;
-            KeepPlayersLanguage(texts.InitTable);
             ModuleSystem.GetModule<IUIModule>()!.ShowUI<LanguageSettingWindow>();
             await MainThread.Delay(SwitchSeconds);
             var japanese = ModuleSystem.GetModule<IUIModule>()!.GetUIWindow<LanguageSettingWindow>(false)?.contentTrans?.Children[(int)LanguageCode.ja_JP - 1];
@@ -109,24 +141,6 @@ public static class WindowGalleryScene
             }
 
             return folder;
-        }
-
-        // Choosing a language stores it; the gallery's choices must not become the player's.
-        private static void KeepPlayersLanguage(Action choose)
-        {
-            bool had = Preferences.HasKey(LocalizationHelper.PreferenceKey);
-            int stored = Preferences.GetInt(LocalizationHelper.PreferenceKey);
-            choose();
-            if (had)
-            {
-                Preferences.SetInt(LocalizationHelper.PreferenceKey, stored);
-            }
-            else
-            {
-                Preferences.DeleteKey(LocalizationHelper.PreferenceKey);
-            }
-
-            Preferences.Save();
         }
 
         private static void ShowCards()
