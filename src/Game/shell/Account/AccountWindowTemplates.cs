@@ -1,0 +1,133 @@
+using System.Numerics;
+using Framework.UIModule;
+using Motorsmith.Engine;
+
+namespace GameLogic;
+
+/// <summary>
+/// The code-built templates of the sign-in windows on the game's theme: login, login failure,
+/// logout, the yes/no question and the waiting window.
+/// </summary>
+internal static class AccountWindowTemplates
+{
+    public const string LoginTitleKey = "login_title";
+    public const string LoginDescKey = "login_desc";
+    public const string LoginGoogleKey = "login_google";
+    public const string LoginAppleKey = "login_apple";
+    public const string LoginFailTitleKey = "loginfail_title";
+    public const string LoginFailDescKey = "loginfail_desc";
+    public const string LoginFailRetryKey = "loginfail_retry";
+    public const string LogoutTitleKey = "logout_title";
+    public const string LogoutDescKey = "logout_desc";
+    public const string LogoutConfirmKey = "logout_confirm";
+    public const string YesKey = "confirm_yes";
+    public const string NoKey = "confirm_no";
+    public const string WaitingKey = "waiting_text";
+
+    private static readonly Vector2 DialogueSize = new(860, 820);
+
+    public static void Register()
+    {
+        CodeAssets.RegisterTemplate(nameof(LoginWindow), Login);
+        CodeAssets.RegisterTemplate(nameof(LoginFailWindow), LoginFail);
+        CodeAssets.RegisterTemplate(nameof(LogoutWindow), Logout);
+        CodeAssets.RegisterTemplate(nameof(AskConfirmationWindow), Confirmation);
+        CodeAssets.RegisterTemplate(nameof(WaitingWindow), Waiting);
+    }
+
+    private static GameObject Login()
+    {
+        var parts = WindowParts.Load();
+        var (root, window) = WindowParts.Root<LoginWindow>(nameof(LoginWindow));
+        var panel = Dialogue(parts, root, window, LoginTitleKey, LoginDescKey);
+        window.closeButton = parts.CloseButton(panel);
+        window.googleLoginButton = Action(parts, panel, "GoogleLogin", LoginGoogleKey, "primary", 0, 300);
+        window.appleLoginButton = Action(parts, panel, "AppleLogin", LoginAppleKey, "secondary", 0, 150);
+        return root;
+    }
+
+    private static GameObject LoginFail()
+    {
+        var parts = WindowParts.Load();
+        var (root, window) = WindowParts.Root<LoginFailWindow>(nameof(LoginFailWindow));
+        var panel = Dialogue(parts, root, window, LoginFailTitleKey, LoginFailDescKey);
+        window.closeButton = parts.CloseButton(panel);
+        window.tryAgainButton = Action(parts, panel, "TryAgain", LoginFailRetryKey, "primary", 0, 150);
+        return root;
+    }
+
+    private static GameObject Logout()
+    {
+        var parts = WindowParts.Load();
+        var (root, window) = WindowParts.Root<LogoutWindow>(nameof(LogoutWindow));
+        var panel = Dialogue(parts, root, window, LogoutTitleKey, LogoutDescKey);
+        window.closeButton = parts.CloseButton(panel);
+        window.confirmButton = Action(parts, panel, "Confirm", LogoutConfirmKey, "primary", 0, 150);
+        return root;
+    }
+
+    private static GameObject Confirmation()
+    {
+        var parts = WindowParts.Load();
+        var (root, window) = WindowParts.Root<AskConfirmationWindow>(nameof(AskConfirmationWindow));
+        var panel = parts.Dialogue(root.Transform, DialogueSize);
+        window.panel = panel;
+        var question = parts.Label(panel, "Question", "heading", "ink", TextAnchor.MiddleCenter);
+        var rect = question.RectTransform;
+        rect.Stretch();
+        rect.OffsetMin = new Vector2(70, 260);
+        rect.OffsetMax = new Vector2(-70, -70);
+        window._askText = question;
+        window._cancelBtn = Action(parts, panel, "No", NoKey, "secondary", -200, 150, 340);
+        window._confirmBtn = Action(parts, panel, "Yes", YesKey, "primary", 200, 150, 340);
+        return root;
+    }
+
+    private static GameObject Waiting()
+    {
+        var parts = WindowParts.Load();
+        var (root, _) = WindowParts.Root<WaitingWindow>(nameof(WaitingWindow));
+        var dim = WindowParts.Element("Backdrop", root.Transform);
+        dim.Stretch();
+        dim.GameObject.AddComponent<Image>().Color = parts.Theme.Colour("backgroundBottom").WithAlpha(0.55f);
+
+        var card = WindowParts.Place("Card", root.Transform, new Vector2(0.5f, 0.5f), new Vector2(440, 400), Vector2.Zero);
+        parts.Sliced(card, "ui_panel");
+        var spinner = WindowParts.Place("Spinner", card, new Vector2(0.5f, 1), new Vector2(170, 170), new Vector2(0, -60));
+        parts.Art(spinner, "tool_spanner");
+        var turn = card.GameObject.AddComponent<UIImageRotation>();
+        turn.uiImage = spinner;
+        turn.rotationInterval = 0.35f;
+        turn.rotationDuration = 0.3f;
+        var label = parts.KeyLabel(card, "Label", WaitingKey, "heading", "ink", TextAnchor.MiddleCenter);
+        var rect = label.RectTransform;
+        rect.AnchorMin = new Vector2(0, 0);
+        rect.AnchorMax = new Vector2(1, 0);
+        rect.OffsetMin = new Vector2(30, 50);
+        rect.OffsetMax = new Vector2(-30, 130);
+        return root;
+    }
+
+    /// <summary>The backdrop, the panel with its title and a line of explanation under it.</summary>
+    private static RectTransform Dialogue(WindowParts parts, GameObject root, ShellWindow window, string titleKey, string descKey)
+    {
+        var panel = parts.Dialogue(root.Transform, DialogueSize);
+        window.panel = panel;
+        parts.Title(panel, titleKey);
+        var desc = parts.KeyLabel(panel, "Description", descKey, "heading", "inkSoft", TextAnchor.MiddleCenter);
+        var rect = desc.RectTransform;
+        rect.Stretch();
+        rect.OffsetMin = new Vector2(70, 420);
+        rect.OffsetMax = new Vector2(-70, -190);
+        return panel;
+    }
+
+    /// <summary>A wide button near the panel's bottom edge, its label the text of a key.</summary>
+    public static Button Action(WindowParts parts, RectTransform panel, string name, string key, string style, float x, float fromBottom, float width = 620)
+    {
+        var at = WindowParts.Place(name, panel, new Vector2(0.5f, 0), new Vector2(width, 120), new Vector2(x, fromBottom));
+        at.Pivot = new Vector2(0.5f, 0.5f);
+        at.AnchoredPosition = new Vector2(x, fromBottom);
+        return parts.KeyButton(at, style, key);
+    }
+}
