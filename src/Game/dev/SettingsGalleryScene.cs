@@ -6,17 +6,24 @@ namespace Dev;
 
 /// <summary>
 /// The scene "settings-gallery": the real start-up, then the settings window over the board, and
-/// <see cref="AccountsAt"/> seconds later the account window of the sign-in with two accounts in
-/// the store, for checking by eye and by screenshot (<c>--scene settings-gallery</c>).
+/// every <see cref="StepFrames"/> frames the next window of the sign-in over it: the account
+/// window with two accounts in the store, the login, logout and login-failure windows, a question
+/// and the waiting window, for checking by eye and by screenshot (<c>--scene settings-gallery</c>).
 /// </summary>
 public static class SettingsGalleryScene
 {
     public const string Name = "settings-gallery";
 
-    /// <summary>Seconds from the settings window's opening to the account window.</summary>
-    public const float AccountsAt = 2.5f;
+    /// <summary>Frames each window shows before the next (2.5 s at 60 frames a second); counted in frames so that a screenshot at a frame count always catches the same window.</summary>
+    public const int StepFrames = 150;
 
     public static readonly string[] SampleAccounts = { "Amala Okafor", "Mia Jensen" };
+
+    /// <summary>The windows shown over the settings, in turn.</summary>
+    public static readonly Type[] Steps =
+    {
+        typeof(GoogleAccountWindow), typeof(LoginWindow), typeof(LogoutWindow), typeof(LoginFailWindow), typeof(AskConfirmationWindow), typeof(WaitingWindow),
+    };
 
     public static void Register()
     {
@@ -32,12 +39,13 @@ public static class SettingsGalleryScene
 
     private sealed class SettingsGalleryDirector : Behaviour
     {
-        private float _since = -1;
-        private bool _accounts;
+        private int _since = -1;
+        private int _shown;
 
         protected override void Update()
         {
-            if (GameEntry.UIModule?.GetUIWindow<TopWindow>(false) == null)
+            var ui = GameEntry.UIModule;
+            if (ui?.GetUIWindow<TopWindow>(false) == null)
             {
                 return;
             }
@@ -45,16 +53,31 @@ public static class SettingsGalleryScene
             if (_since < 0)
             {
                 _since = 0;
-                GameEntry.UIModule.ShowUI<SettingWindow>();
+                ui.ShowUI<SettingWindow>();
                 MainThread.Run(MakeAccounts, "The gallery's accounts");
                 return;
             }
 
-            _since += Time.UnscaledDeltaTime;
-            if (!_accounts && _since >= AccountsAt)
+            _since++;
+            if (_shown >= Steps.Length || _since < (_shown + 1) * StepFrames)
             {
-                _accounts = true;
-                GameEntry.UIModule.ShowUI<GoogleAccountWindow>();
+                return;
+            }
+
+            if (_shown > 0)
+            {
+                ui.CloseUI(Steps[_shown - 1]);
+            }
+
+            var next = Steps[_shown++];
+            if (next == typeof(AskConfirmationWindow))
+            {
+                // The answer goes nowhere: the gallery only shows the question.
+                MainThread.Run(() => Window.AskConfirmation(UserDataManager.OverwritingKey), "The gallery's question");
+            }
+            else
+            {
+                ui.ShowUI(next);
             }
         }
 

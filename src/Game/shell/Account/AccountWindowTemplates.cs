@@ -24,7 +24,7 @@ internal static class AccountWindowTemplates
     public const string NoKey = "confirm_no";
     public const string WaitingKey = "waiting_text";
 
-    private static readonly Vector2 DialogueSize = new(860, 820);
+    private const float DialogueWidth = 860;
 
     public static void Register()
     {
@@ -39,10 +39,10 @@ internal static class AccountWindowTemplates
     {
         var parts = WindowParts.Load();
         var (root, window) = WindowParts.Root<LoginWindow>(nameof(LoginWindow));
-        var panel = Dialogue(parts, root, window, LoginTitleKey, LoginDescKey);
+        var panel = Dialogue(parts, root, window, LoginTitleKey, LoginDescKey, buttons: 2);
         window.closeButton = parts.CloseButton(panel);
-        window.googleLoginButton = Action(parts, panel, "GoogleLogin", LoginGoogleKey, "primary", 0, 300);
-        window.appleLoginButton = Action(parts, panel, "AppleLogin", LoginAppleKey, "secondary", 0, 150);
+        window.googleLoginButton = Action(parts, panel, "GoogleLogin", LoginGoogleKey, "primary", 0, 250);
+        window.appleLoginButton = Action(parts, panel, "AppleLogin", LoginAppleKey, "secondary", 0, 110);
         return root;
     }
 
@@ -50,9 +50,9 @@ internal static class AccountWindowTemplates
     {
         var parts = WindowParts.Load();
         var (root, window) = WindowParts.Root<LoginFailWindow>(nameof(LoginFailWindow));
-        var panel = Dialogue(parts, root, window, LoginFailTitleKey, LoginFailDescKey);
+        var panel = Dialogue(parts, root, window, LoginFailTitleKey, LoginFailDescKey, buttons: 1);
         window.closeButton = parts.CloseButton(panel);
-        window.tryAgainButton = Action(parts, panel, "TryAgain", LoginFailRetryKey, "primary", 0, 150);
+        window.tryAgainButton = Action(parts, panel, "TryAgain", LoginFailRetryKey, "primary", 0, 110);
         return root;
     }
 
@@ -60,9 +60,9 @@ internal static class AccountWindowTemplates
     {
         var parts = WindowParts.Load();
         var (root, window) = WindowParts.Root<LogoutWindow>(nameof(LogoutWindow));
-        var panel = Dialogue(parts, root, window, LogoutTitleKey, LogoutDescKey);
+        var panel = Dialogue(parts, root, window, LogoutTitleKey, LogoutDescKey, buttons: 1);
         window.closeButton = parts.CloseButton(panel);
-        window.confirmButton = Action(parts, panel, "Confirm", LogoutConfirmKey, "primary", 0, 150);
+        window.confirmButton = Action(parts, panel, "Confirm", LogoutConfirmKey, "primary", 0, 110);
         return root;
     }
 
@@ -70,16 +70,16 @@ internal static class AccountWindowTemplates
     {
         var parts = WindowParts.Load();
         var (root, window) = WindowParts.Root<AskConfirmationWindow>(nameof(AskConfirmationWindow));
-        var panel = parts.Dialogue(root.Transform, DialogueSize);
+        var panel = parts.Dialogue(root.Transform, new Vector2(DialogueWidth, 640));
         window.panel = panel;
         var question = parts.Label(panel, "Question", "heading", "ink", TextAnchor.MiddleCenter);
         var rect = question.RectTransform;
         rect.Stretch();
-        rect.OffsetMin = new Vector2(70, 260);
-        rect.OffsetMax = new Vector2(-70, -70);
+        rect.OffsetMin = new Vector2(70, 200);
+        rect.OffsetMax = new Vector2(-70, -60);
         window._askText = question;
-        window._cancelBtn = Action(parts, panel, "No", NoKey, "secondary", -200, 150, 340);
-        window._confirmBtn = Action(parts, panel, "Yes", YesKey, "primary", 200, 150, 340);
+        window._cancelBtn = Action(parts, panel, "No", NoKey, "secondary", -190, 110, 340);
+        window._confirmBtn = Action(parts, panel, "Yes", YesKey, "primary", 190, 110, 340);
         return root;
     }
 
@@ -93,7 +93,8 @@ internal static class AccountWindowTemplates
 
         var card = WindowParts.Place("Card", root.Transform, new Vector2(0.5f, 0.5f), new Vector2(440, 400), Vector2.Zero);
         parts.Sliced(card, "ui_panel");
-        var spinner = WindowParts.Place("Spinner", card, new Vector2(0.5f, 1), new Vector2(170, 170), new Vector2(0, -60));
+        var spinner = WindowParts.Place("Spinner", card, new Vector2(0.5f, 1), new Vector2(150, 150), new Vector2(0, -150));
+        spinner.Pivot = new Vector2(0.5f, 0.5f); // it turns about its middle
         parts.Art(spinner, "tool_spanner");
         var turn = card.GameObject.AddComponent<UIImageRotation>();
         turn.uiImage = spinner;
@@ -108,17 +109,18 @@ internal static class AccountWindowTemplates
         return root;
     }
 
-    /// <summary>The backdrop, the panel with its title and a line of explanation under it.</summary>
-    private static RectTransform Dialogue(WindowParts parts, GameObject root, ShellWindow window, string titleKey, string descKey)
+    /// <summary>The backdrop, the panel with its title, a line of explanation, and room for that many buttons under it.</summary>
+    private static RectTransform Dialogue(WindowParts parts, GameObject root, ShellWindow window, string titleKey, string descKey, int buttons)
     {
-        var panel = parts.Dialogue(root.Transform, DialogueSize);
+        float buttonsHeight = 60 + (140 * buttons);
+        var panel = parts.Dialogue(root.Transform, new Vector2(DialogueWidth, 180 + 240 + buttonsHeight));
         window.panel = panel;
         parts.Title(panel, titleKey);
-        var desc = parts.KeyLabel(panel, "Description", descKey, "heading", "inkSoft", TextAnchor.MiddleCenter);
+        var desc = parts.KeyLabel(panel, "Description", descKey, "heading", "ink", TextAnchor.MiddleCenter);
         var rect = desc.RectTransform;
         rect.Stretch();
-        rect.OffsetMin = new Vector2(70, 420);
-        rect.OffsetMax = new Vector2(-70, -190);
+        rect.OffsetMin = new Vector2(70, buttonsHeight + 10);
+        rect.OffsetMax = new Vector2(-70, -180);
         return panel;
     }
 
