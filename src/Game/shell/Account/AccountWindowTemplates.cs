@@ -46,23 +46,26 @@ internal static class AccountWindowTemplates
         return root;
     }
 
-    private static GameObject LoginFail()
+    private static GameObject LoginFail() => OneAction<LoginFailWindow>(LoginFailTitleKey, LoginFailDescKey, "TryAgain", LoginFailRetryKey, (w, close, action) =>
     {
-        var parts = WindowParts.Load();
-        var (root, window) = WindowParts.Root<LoginFailWindow>(nameof(LoginFailWindow));
-        var panel = Dialogue(parts, root, window, LoginFailTitleKey, LoginFailDescKey, buttons: 1);
-        window.closeButton = parts.CloseButton(panel);
-        window.tryAgainButton = Action(parts, panel, "TryAgain", LoginFailRetryKey, "primary", 0, 110);
-        return root;
-    }
+        w.closeButton = close;
+        w.tryAgainButton = action;
+    });
 
-    private static GameObject Logout()
+    private static GameObject Logout() => OneAction<LogoutWindow>(LogoutTitleKey, LogoutDescKey, "Confirm", LogoutConfirmKey, (w, close, action) =>
+    {
+        w.closeButton = close;
+        w.confirmButton = action;
+    });
+
+    /// <summary>A dialogue with a close button and one action, handed to the window by <paramref name="bind"/>.</summary>
+    private static GameObject OneAction<T>(string titleKey, string descKey, string actionName, string actionKey, Action<T, Button, Button> bind)
+        where T : ShellWindow, new()
     {
         var parts = WindowParts.Load();
-        var (root, window) = WindowParts.Root<LogoutWindow>(nameof(LogoutWindow));
-        var panel = Dialogue(parts, root, window, LogoutTitleKey, LogoutDescKey, buttons: 1);
-        window.closeButton = parts.CloseButton(panel);
-        window.confirmButton = Action(parts, panel, "Confirm", LogoutConfirmKey, "primary", 0, 110);
+        var (root, window) = WindowParts.Root<T>(typeof(T).Name);
+        var panel = Dialogue(parts, root, window, titleKey, descKey, buttons: 1);
+        bind(window, parts.CloseButton(panel), Action(parts, panel, actionName, actionKey, "primary", 0, 110));
         return root;
     }
 

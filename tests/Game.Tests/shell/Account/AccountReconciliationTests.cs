@@ -14,22 +14,7 @@ public sealed class AccountReconciliationTests : IDisposable
 {
     private readonly string _root = StartedGame.NewFolder("accounts");
 
-    // An upload may still be writing the store when the test ends.
-    public void Dispose()
-    {
-        for (int attempt = 0; ; attempt++)
-        {
-            try
-            {
-                StartedGame.DeleteFolder(_root);
-                return;
-            }
-            catch (IOException) when (attempt < 20)
-            {
-                Thread.Sleep(50);
-            }
-        }
-    }
+    public void Dispose() => StartedGame.DeleteFolder(_root);
 
     private string Store => Path.Combine(_root, "cloud");
 

@@ -15,18 +15,7 @@ public sealed class SignInWindowTests : IDisposable
     public void Dispose()
     {
         _world.Dispose();
-        for (int attempt = 0; ; attempt++)
-        {
-            try
-            {
-                StartedGame.DeleteFolder(_root);
-                return;
-            }
-            catch (IOException) when (attempt < 20)
-            {
-                Thread.Sleep(50);
-            }
-        }
+        StartedGame.DeleteFolder(_root);
     }
 
     [Fact]
