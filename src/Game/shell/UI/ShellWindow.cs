@@ -31,8 +31,16 @@ public abstract class ShellWindow : UIView
         var ui = Window.Manager;
         var type = GetType();
         Interactable = false;
-        ScaleUtility.ScaleTweenInBack(panel ?? Transform, PanelWindow.CloseSeconds).OnComplete(() =>
+        var shrinking = panel ?? Transform;
+        ScaleUtility.ScaleTweenInBack(shrinking, PanelWindow.CloseSeconds).OnComplete(() =>
         {
+            // Shown again while it shrank (a quick retry): it stays, at full size.
+            if (!destroy && !IsDestroyed && Interactable)
+            {
+                shrinking.LocalScale = System.Numerics.Vector3.One;
+                return;
+            }
+
             if (destroy)
             {
                 ui.CloseUI(type);

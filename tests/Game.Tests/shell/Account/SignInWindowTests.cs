@@ -57,6 +57,21 @@ public sealed class SignInWindowTests : IDisposable
     }
 
     [Fact]
+    public void A_failure_window_shown_again_while_it_shrinks_from_a_retry_stays_shown_at_full_size()
+    {
+        _world.Tap(_world.StartSignIn().cancelButton!);
+        Assert.True(_world.StepUntil(() => AccountWorld.Open<LoginFailWindow>() != null));
+        var fail = AccountWorld.Open<LoginFailWindow>()!;
+        _world.Host.Advance(0.6);
+        _world.Tap(fail.tryAgainButton!);
+        AccountWorld.Open<GoogleAccountWindow>()!.Cancel(); // well within the shrinking
+        Assert.True(_world.StepUntil(() => fail.Interactable));
+        _world.Host.Advance(0.6);
+        Assert.True(fail.Visibility);
+        Assert.Equal(System.Numerics.Vector3.One, fail.panel!.LocalScale);
+    }
+
+    [Fact]
     public void The_second_account_kind_closes_the_login_window_and_does_nothing_else()
     {
         AccountWorld.UI.ShowUI<LoginWindow>();
