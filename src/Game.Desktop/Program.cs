@@ -42,6 +42,9 @@ public static class Program
         [SpaceGalleryScene.Name] = SpaceGalleryScene.Register,
         [HudGalleryScene.Name] = HudGalleryScene.Register,
         [SettingsGalleryScene.Name] = SettingsGalleryScene.Register,
+#if DEBUG
+        [DevToolsScene.Name] = DevToolsScene.Register,
+#endif
     };
 
     /// <summary>The window icon, drawn by the art import tool; content/ ships beside the program.</summary>
