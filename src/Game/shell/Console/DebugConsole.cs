@@ -15,6 +15,10 @@ public sealed class DebugConsole : Behaviour
     public const KeyCode ToggleKey = KeyCode.BackQuote;
     public const int KeptLines = 200;
 
+    // The game's log front marks its lines up for rich-text viewers; the view colours by level instead.
+    private static readonly System.Text.RegularExpressions.Regex Markup =
+        new("</?(color(=[^>]*)?|b|i|size(=[^>]*)?)>", System.Text.RegularExpressions.RegexOptions.IgnoreCase | System.Text.RegularExpressions.RegexOptions.Compiled);
+
     public const string TitleKey = "console_title";
     public const string ToggleHintKey = "console_toggle_hint";
     public const string CommandsKey = "console_commands";
@@ -32,25 +36,20 @@ public sealed class DebugConsole : Behaviour
     public Text? logHeading;
     public Text? placeholderText;
 
+    // The log is heard process-wide; the console keeps the lines of its own world only.
+    private static readonly WorldLocal<object> WorldToken = new(static () => new object());
+
     // Filled from any thread that logs; shown on the main thread.
-    private Queue<string>? _lines;
+    private Queue<(LogLevel Level, string Text)>? _lines;
+    private object? _world;
     private bool _linesChanged;
     private bool _refocus;
     private Action<LogEntry>? _listener;
 
     public bool IsOpen => panel != null && panel.ActiveSelf;
 
-    /// <summary>The lines of the log view, oldest first.</summary>
-    public IReadOnlyList<string> Lines
-    {
-        get
-        {
-            lock (_lines!)
-            {
-                return _lines.ToArray();
-            }
-        }
-    }
+    /// <summary>The lines of the log view, oldest first, without their colours.</summary>
+    public IReadOnlyList<string> Lines => Entries().Select(l => l.Text).ToArray();
 
     /// <summary>Instantiates the console from its built-in template in the highest layer, unless one is there already.</summary>
     public static DebugConsole? Launch()
@@ -109,7 +108,8 @@ public sealed class DebugConsole : Behaviour
 
     protected override void Awake()
     {
-        _lines = new Queue<string>();
+        _lines = new Queue<(LogLevel, string)>();
+        _world = WorldToken.Value;
         _listener = OnLogged;
         EngineLog.MessageLogged += _listener;
         input?.OnEndEdit.AddListener(OnEndEdit);
@@ -159,12 +159,17 @@ public sealed class DebugConsole : Behaviour
 
     private void OnLogged(LogEntry entry)
     {
-        string line = Line(entry);
+        if (!WorldToken.TryGetValue(out object world) || !ReferenceEquals(world, _world))
+        {
+            return;
+        }
+
+        string text = Markup.Replace(entry.Message, string.Empty);
         lock (_lines!)
         {
-            foreach (string part in line.Split('\n'))
+            foreach (string part in text.Split('\n'))
             {
-                _lines.Enqueue(part.TrimEnd('\r'));
+                _lines.Enqueue((entry.Level, part.TrimEnd('\r')));
             }
 
             while (_lines.Count > KeptLines)
@@ -176,20 +181,22 @@ public sealed class DebugConsole : Behaviour
         }
     }
 
-    // Colour tags in a logged message would colour the view; they are shown as written.
-    private static string Line(LogEntry entry)
+    private (LogLevel Level, string Text)[] Entries()
     {
-        string message = entry.Message
-            .Replace("<color", "\u2039color", StringComparison.OrdinalIgnoreCase)
-            .Replace("</color", "\u2039/color", StringComparison.OrdinalIgnoreCase);
-        return entry.Level switch
+        lock (_lines!)
         {
-            LogLevel.Warning => $"<color=#F2C14E>{message}</color>",
-            LogLevel.Error or LogLevel.Exception => $"<color=#F07467>{message}</color>",
-            LogLevel.Debug => $"<color=#8A9AB0>{message}</color>",
-            _ => message,
-        };
+            return _lines.ToArray();
+        }
     }
+
+    // Each level in its colour; a line keeps none of its own.
+    private static string Coloured((LogLevel Level, string Text) line) => line.Level switch
+    {
+        LogLevel.Warning => $"<color=#F2C14E>{line.Text}</color>",
+        LogLevel.Error or LogLevel.Exception => $"<color=#F07467>{line.Text}</color>",
+        LogLevel.Debug => $"<color=#8A9AB0>{line.Text}</color>",
+        _ => line.Text,
+    };
 
     // The newest lines that fit, the last at the bottom.
     private void ShowLog()
@@ -201,8 +208,8 @@ public sealed class DebugConsole : Behaviour
 
         float lineHeight = Math.Max(1, logText.FontSize * logText.LineSpacing * 1.2f);
         int fit = Math.Max(1, (int)(logText.RectTransform.Rect.Height / lineHeight));
-        var lines = Lines;
-        logText.Value = string.Join("\n", lines.Skip(Math.Max(0, lines.Count - fit)));
+        var lines = Entries();
+        logText.Value = string.Join("\n", lines.Skip(Math.Max(0, lines.Length - fit)).Select(Coloured));
     }
 
     private void OnEndEdit(string text)
