@@ -114,6 +114,11 @@ public sealed class PreInitWindow : UIView
             logoImg.Enabled = logoImg.Sprite != null;
         }
 
+        FillPanelTexts();
+    }
+
+    private void FillPanelTexts()
+    {
         SetBuiltin(badNetworkWindowTitle, "bad_network_window_title");
         SetBuiltin(badNetworkWindowDesc, "bad_network_window_desc");
         SetBuiltin(badNetworkWindowRetryTxt, "bad_network_window_retry");
@@ -234,7 +239,7 @@ public sealed class PreInitWindow : UIView
         {
             Texts.Init();
             Texts.ParseData();
-            Start();
+            FillPanelTexts();
         }
 
         badNetworkWindow.SetActive(true);
