@@ -29,7 +29,7 @@ internal static class PreInitWindowTemplate
         window.logoImg.PreserveAspect = true;
         window.logoImg.RaycastTarget = false;
 
-        var track = WindowParts.Place("Progress", root.Transform, new Vector2(0.5f, 0.25f), new Vector2(BarWidth, 44), Vector2.Zero);
+        var track = WindowParts.Place("Progress", root.Transform, new Vector2(0.5f, 0.3f), new Vector2(BarWidth, 44), Vector2.Zero);
         parts.Sliced(track, "ui_bar_track");
         var fill = WindowParts.Element("Fill", track);
         fill.Stretch();
@@ -39,7 +39,7 @@ internal static class PreInitWindowTemplate
         slider.Interactable = false;
         window.loadingProgress = slider;
 
-        window.initDownload = Line(parts, track, "Status", "heading", "onDark", new Vector2(0, -70), 70);
+        window.initDownload = Line(parts, track, "Status", "title", "onDark", new Vector2(0, -80), 80);
         window.recoveryNotice = Line(parts, track, "Recovered", "caption", "accent", new Vector2(0, -150), 220);
         window.recoveryNotice.Alignment = TextAnchor.UpperCenter;
 
@@ -66,17 +66,17 @@ internal static class PreInitWindowTemplate
         dim.Color = parts.Theme.Colour("backgroundBottom").WithAlpha(0.75f);
         window.badNetworkWindow = cover.GameObject;
 
-        var panel = WindowParts.Place("Panel", cover, new Vector2(0.5f, 0.5f), new Vector2(PanelWidth, 820), Vector2.Zero);
+        var panel = WindowParts.Place("Panel", cover, new Vector2(0.5f, 0.5f), new Vector2(PanelWidth, 780), Vector2.Zero);
         parts.Sliced(panel, "ui_panel");
 
-        window.badNetworkWindowTitle = Block(parts, panel, "Title", "title", "ink", -70, 90);
-        window.badNetworkWindowDesc = Block(parts, panel, "Description", "body", "inkSoft", -180, 130);
-        window.failureReason = Block(parts, panel, "Reason", "caption", "danger", -330, 230);
+        window.badNetworkWindowTitle = Block(parts, panel, "Title", "title", "ink", -60, 90);
+        window.badNetworkWindowDesc = Block(parts, panel, "Description", "heading", "inkSoft", -165, 150);
+        window.failureReason = Block(parts, panel, "Reason", "body", "danger", -335, 230);
         window.failureReason.Alignment = TextAnchor.UpperCenter;
 
-        var retry = WindowParts.Place("Retry", panel, new Vector2(0.5f, 0), new Vector2(360, 120), new Vector2(-200, 120));
+        var retry = WindowParts.Place("Retry", panel, new Vector2(0.5f, 0), new Vector2(360, 120), new Vector2(-200, 110));
         (window.badNetworkWindowRetry, window.badNetworkWindowRetryTxt) = parts.Button(retry, "primary");
-        var exit = WindowParts.Place("Exit", panel, new Vector2(0.5f, 0), new Vector2(360, 120), new Vector2(200, 120));
+        var exit = WindowParts.Place("Exit", panel, new Vector2(0.5f, 0), new Vector2(360, 120), new Vector2(200, 110));
         (window.btnExit, window.btnExitTxt) = parts.Button(exit, "secondary");
         cover.GameObject.SetActive(false);
     }
