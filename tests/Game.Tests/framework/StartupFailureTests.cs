@@ -52,7 +52,7 @@ public class StartupFailureTests : IDisposable
             var window = ModuleSystem.GetModule<IUIModule>()!.GetUIWindow<PreInitWindow>(false)!;
             Assert.True(window.IsShowingFailure);
             Assert.Equal(StartupFailure.Reason, window.failureReason!.Value);
-            Assert.Contains(StartupFailure.Reason, renderer.Texts);
+            Assert.Contains(StartupFailure.Reason!, string.Join(" ", renderer.LastFrame.Where(c => c.Kind == "text").Select(c => c.Text)));
             Assert.Contains(window.badNetworkWindowTitle!.Value, renderer.Texts);
             // Logged, the cause with its trace once when it is an exception.
             Assert.Contains(log.Entries, e => e.Message.StartsWith("Start-up stopped at ", StringComparison.Ordinal));
