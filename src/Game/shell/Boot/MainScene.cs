@@ -67,6 +67,7 @@ public static class MainScene
         Add<SampleModule>(modules);
 
         new GameObject(nameof(LocalizationHelper)).AddComponent<LocalizationHelper>();
+        FeedBackManager.Install();
     }
 
     /// <summary>The UI root (a canvas) with the four layers; the highest is last, so hiding all windows for a while leaves it alone.</summary>
