@@ -3,6 +3,7 @@ using Framework.UIModule;
 using GameLogic;
 using Motorsmith.Engine;
 using Motorsmith.Game.Tests.framework;
+using Motorsmith.Game.Tests.shell.Hud;
 
 namespace Motorsmith.Game.Tests.shell;
 
@@ -142,7 +143,7 @@ public class StartupChainTests
             Assert.IsType<ProcedureInitPackage>(Stage);
             Assert.StartsWith("Setting up the asset package: ", Loading!.failureReason!.Value);
 
-            Tap(world, Loading.btnExit!);
+            HudWorld.Tap(world.Host, Loading.btnExit!);
             Assert.True(world.Host.StepUntil(() => Application.IsQuitRequested, 10));
         }
         finally
@@ -163,7 +164,7 @@ public class StartupChainTests
 
         CarFactoryScene.Register();
         var failed = Loading;
-        Tap(world, failed.badNetworkWindowRetry!);
+        HudWorld.Tap(world.Host, failed.badNetworkWindowRetry!);
         Assert.True(world.RunStartUpUntil(() => StartedGame.IsStarted && StartupFailure.Reason == null));
         Assert.True(failed.IsDestroyed);
         Assert.NotNull(GameObject.Find(CarFactoryScene.Location + "(Clone)"));
@@ -189,16 +190,5 @@ public class StartupChainTests
         Assert.Equal(123, GameEntry.saveModel!.PlayerModel.Coin);
         Assert.Single(GameObject.FindAllOfType<GridManager>());
         Assert.Null(Loading);
-    }
-
-    private static void Tap(BootWorld world, Component target)
-    {
-        var rect = (RectTransform)target.Transform;
-        var corners = rect.GetWorldCorners();
-        var at = RectTransformUtility.WorldToScreenPoint(rect, (corners[0] + corners[2]) / 2);
-        world.Host.Input.PointerDown(0, at);
-        world.Host.Step();
-        world.Host.Input.PointerUp(0, at);
-        world.Host.Step();
     }
 }
