@@ -3,7 +3,6 @@ using Framework.UIModule;
 using GameLogic;
 using Motorsmith.Engine;
 using Motorsmith.Game.Tests.framework;
-using Motorsmith.Game.Tests.shell.Hud;
 
 namespace Motorsmith.Game.Tests.shell;
 
@@ -143,7 +142,7 @@ public class StartupChainTests
             Assert.IsType<ProcedureInitPackage>(Stage);
             Assert.StartsWith("Setting up the asset package: ", Loading!.failureReason!.Value);
 
-            HudWorld.Tap(world.Host, Loading.btnExit!);
+            UiTaps.Tap(world.Host, Loading.btnExit!);
             Assert.True(world.Host.StepUntil(() => Application.IsQuitRequested, 10));
         }
         finally
@@ -164,7 +163,7 @@ public class StartupChainTests
 
         CarFactoryScene.Register();
         var failed = Loading;
-        HudWorld.Tap(world.Host, failed.badNetworkWindowRetry!);
+        UiTaps.Tap(world.Host, failed.badNetworkWindowRetry!);
         Assert.True(world.RunStartUpUntil(() => StartedGame.IsStarted && StartupFailure.Reason == null));
         Assert.True(failed.IsDestroyed);
         Assert.NotNull(GameObject.Find(CarFactoryScene.Location + "(Clone)"));

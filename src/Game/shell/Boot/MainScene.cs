@@ -39,6 +39,7 @@ public static class MainScene
         BoardInfoBar.Register();
         InventoryWindow.Register();
         LanguageSettingWindow.Register();
+        ShellWindowTemplates.Register();
         PeriodicManager.Register();
         EffectTemplates.Register();
         HudTemplates.Register();

@@ -27,19 +27,7 @@ internal sealed class HudWorld : IDisposable
     public static T? Window<T>()
         where T : Framework.UIModule.UIView => GameEntry.UIModule!.GetUIWindow<T>(false);
 
-    public void Tap(Component target) => Tap(Host, target);
-
-    /// <summary>A press and release at the centre of the element, a frame each.</summary>
-    public static void Tap(HeadlessHost host, Component target)
-    {
-        var rect = (RectTransform)target.Transform;
-        var corners = rect.GetWorldCorners();
-        var at = RectTransformUtility.WorldToScreenPoint(rect, (corners[0] + corners[2]) / 2);
-        host.Input.PointerDown(0, at);
-        host.Step();
-        host.Input.PointerUp(0, at);
-        host.Step();
-    }
+    public void Tap(Component target) => UiTaps.Tap(Host, target);
 
     public void Dispose() => World.Dispose();
 }
