@@ -21,7 +21,7 @@ public class DevToolsSceneTests : IDisposable
             DevToolsScene.Register();
             SceneManager.LoadSceneAsync(DevToolsScene.Name);
         });
-        Assert.True(_world.Host.StepUntil(() => GameObject.FindFirstOfType<AllTest>() != null, 200));
+        Assert.True(_world.RunStartUpUntil(() => GameObject.FindFirstOfType<AllTest>() != null));
         _panel = GameObject.FindFirstOfType<AllTest>()!.Transform;
         _world.Host.Step();
     }

@@ -66,7 +66,9 @@ public sealed class DebugConsole : Behaviour
             return null;
         }
 
-        return GameObject.Instantiate(template, layer).GetComponent<DebugConsole>();
+        var instance = GameObject.Instantiate(template, layer);
+        instance.Name = Location + ResourceManager.CloneSuffix;
+        return instance.GetComponent<DebugConsole>();
     }
 
     /// <summary>Makes the template a built-in resource.</summary>

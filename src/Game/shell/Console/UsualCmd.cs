@@ -35,7 +35,7 @@ public static class UsualCmd
     public static void SetLevel(int level) => Player.Level = level;
 
     [ConsoleMethod("tutorial", "close tutorial")]
-    public static void CloseTutorial() { } // MERGE-PENDING
+    public static void CloseTutorial() => GameObject.Find(TutorialOwner)?.GetComponent<TutorialManager>()?.HideTutorialWindow();
 
     [ConsoleMethod("item", "generate item")]
     public static void GenerateItem(int id)
@@ -50,7 +50,10 @@ public static class UsualCmd
     [ConsoleMethod("pickAxe", "add pickaxes to the digging event")]
     public static void AddPickAxe(int count)
     {
-        // MERGE-PENDING
+        if (ActivityHelper.Instance.GetActivityBase(DigActivityId) is MineralDigActivity dig)
+        {
+            dig.PickAxeCount += count;
+        }
     }
 
     [ConsoleMethod("logitem", "Log Item Id")]
