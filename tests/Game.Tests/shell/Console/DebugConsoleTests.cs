@@ -94,7 +94,7 @@ public class DebugConsoleTests : IDisposable
         _world.Host.Advance(1);
         Assert.Equal(items + 1, ItemManager.Instance.itemList.Count);
         Assert.Empty(log.Problems);
-        Assert.Null(GameObject.Find(SignUtility.HintTemplate));
+        Assert.Empty(GameEntry.UIModule!.UIRootRect.GameObject.GetComponentsInChildren<Hint>()); // and no "boardFull"
     }
 
     [Theory]
