@@ -33,17 +33,12 @@ public sealed class CapacityProducerItem : ItemBase
 
         player.Energy -= 1;
         ItemProduction.Spawn(this, product, cell);
-        Capacity = capacity - 1;
-        if (capacity <= 0)
-        {
-            MergeLogic.RecycleItem(this);
-        }
+        ItemProduction.UseOne(this);
     }
 
     /// <summary>The saved uses, or the row's when none are saved; no countdown.</summary>
     public override void InitData()
     {
-        int saved = Slot()?.Capacity ?? -1;
-        Capacity = saved == -1 ? ItemProduction.ProducerRow(this)?.Capacity ?? 0 : saved;
+        Capacity = SavedCapacity(ItemProduction.ProducerRow(this)?.Capacity ?? 0);
     }
 }

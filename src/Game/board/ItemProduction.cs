@@ -49,6 +49,17 @@ public static class ItemProduction
         ItemUtility.GenerateItem(product, cell, giver.Transform.Position, true, true);
     }
 
+    /// <summary>Spends one use of the giver; with the last one it leaves the board.</summary>
+    public static void UseOne(ItemBase giver)
+    {
+        ArgumentNullException.ThrowIfNull(giver);
+        giver.Capacity = giver.capacity - 1;
+        if (giver.capacity <= 0)
+        {
+            MergeLogic.RecycleItem(giver);
+        }
+    }
+
     /// <summary>The row of a producer; none, logged, when the producer table lacks it.</summary>
     public static ItemProducerConfig? ProducerRow(ItemBase producer) =>
         Find(DataTableHelper.Instance.tableProducerConfig, producer, "producer");

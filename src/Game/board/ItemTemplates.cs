@@ -16,6 +16,10 @@ public static class ItemTemplates
     public const float PictureSize = 0.82f;
 
     private const float MarkerSize = 0.3f;
+    private const float CooldownSize = 0.42f;
+
+    // The glow pulses from this faint tint up to opaque white.
+    private static readonly Color GlowRest = new(255, 255, 255, 90);
 
     /// <summary>The kinds of the merge board and their classes.</summary>
     public static readonly IReadOnlyList<(ItemItemType Kind, Func<GameObject, ItemBase> Add)> Kinds =
@@ -47,6 +51,7 @@ public static class ItemTemplates
         Renderer(picture, null, PictureSize, Vector2.Zero);
         var bubble = GameScene.Child(picture.Transform, "Bubble");
         Renderer(bubble, resources.GetSprite(BoardSprites.Bubble), 0.95f, Vector2.Zero);
+        bubble.AddComponent<ItemBubble>();
         Renderer(GameScene.Child(bubble.Transform, "BubbleItem"), null, PictureSize * 0.7f, Vector2.Zero);
         bubble.SetActive(false);
 
@@ -57,9 +62,15 @@ public static class ItemTemplates
         frame.SetActive(false);
         Marker(root, "OrderNeed", resources.GetSprite(BoardSprites.OrderNeed), new Vector2(0.3f, -0.3f));
         var producer = Marker(root, "Producer", resources.GetSprite(BoardSprites.ProducerMarker), new Vector2(-0.3f, 0.3f));
-        Marker(root, "Flash", resources.GetSprite(BoardSprites.Flash), new Vector2(0.3f, 0.3f));
+        var flash = Marker(root, "Flash", resources.GetSprite(BoardSprites.Flash), new Vector2(0.3f, 0.3f));
+        flash.GetComponent<SpriteRenderer>()!.Color = GlowRest;
+        flash.AddComponent<ItemEfx>();
         Marker(root, "King", resources.GetSprite(BoardSprites.Crown), new Vector2(-0.3f, 0.3f));
-        var cooldown = Marker(root, "CoolDown", resources.GetSprite(BoardSprites.CooldownFill), new Vector2(0, -0.36f));
+        var cooldown = Marker(root, "CoolDown", resources.GetSprite(BoardSprites.CooldownFill), new Vector2(0.26f, -0.26f));
+        var ring = cooldown.GetComponent<SpriteRenderer>()!;
+        ring.Size = new Vector2(CooldownSize);
+        ring.SharedMaterial = new SpriteMaterial("ItemCoolDown", SpriteShading.RadialFill);
+        cooldown.AddComponent<ItemCoolDown>().spriteRenderer = ring;
         var sign = Marker(root, "Sign", resources.GetSprite(BoardSprites.BoxSign), new Vector2(0.3f, -0.3f));
         GameScene.Child(root.Transform, "MergeEffect").AddComponent<MergeEffect>();
         producer.SetActive(kind is ItemItemType.FreeProducerItem or ItemItemType.AutoProducerItem or ItemItemType.CapacityProducerItem);

@@ -88,8 +88,7 @@ public abstract class RefillProducerItem : ItemBase
         cdTime = row is { FillTime.Count: > 0 } ? row.FillTime[0] : 0;
         maxCapacity = row?.Capacity ?? 0;
         base.InitData();
-        int saved = Slot()?.Capacity ?? -1;
-        Capacity = saved == -1 ? maxCapacity : saved;
+        Capacity = SavedCapacity(maxCapacity);
     }
 
     /// <summary>No use left: the "unavailable" hint at the producer.</summary>

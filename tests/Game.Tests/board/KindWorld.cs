@@ -49,6 +49,15 @@ internal static class KindWorld
         world.Host.Step();
     }
 
+    /// <summary>A press and release on the middle of a window element, a frame each.</summary>
+    public static void Tap(framework.BootWorld world, RectTransform target)
+    {
+        var corners = target.GetWorldCorners();
+        var at = RectTransformUtility.WorldToScreenPoint(target, (corners[0] + corners[2]) / 2);
+        world.Host.Input.Click(Input.MouseLeft, at);
+        world.Host.Step();
+    }
+
     /// <summary>Frames of half a second for the given time, so countdowns run quickly.</summary>
     public static void Run(framework.BootWorld world, double seconds)
     {
