@@ -18,6 +18,9 @@ public class BoxTests
 
     private static Grid[] Spawns => [Cell(4, 3), Cell(4, 5), Cell(5, 4)];
 
+    private static Motorsmith.Engine.SpriteRenderer Ring(ItemBase item) =>
+        item.coolDownObj!.GetComponentInChildren<ItemCoolDown>(includeInactive: true)!.spriteRenderer!;
+
     /// <summary>Starts the opening as the info bar's open button does.</summary>
     private static void Open(FixedBoxItem box)
     {
@@ -163,8 +166,8 @@ public class BoxTests
         Open(box);
         Run(world, 15);
 
-        var ring = box.coolDownObj!.GetComponent<Motorsmith.Engine.SpriteRenderer>()!;
+        var ring = Ring(box);
         Assert.Equal(0.25f, ring.SharedMaterial.GetFloat(Motorsmith.Engine.SpriteMaterial.FillProperty), 2);
-        Assert.NotSame(ring.SharedMaterial, Place<FixedBoxItem>(Crate, Cell(5, 5)).coolDownObj!.GetComponent<Motorsmith.Engine.SpriteRenderer>()!.SharedMaterial);
+        Assert.NotSame(ring.SharedMaterial, Ring(Place<FixedBoxItem>(Crate, Cell(5, 5))).SharedMaterial);
     }
 }
