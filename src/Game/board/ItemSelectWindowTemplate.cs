@@ -9,14 +9,14 @@ internal static class ItemSelectWindowTemplate
     /// <summary>Cells on the template: the longest offer list of the data fits.</summary>
     public const int Cells = 4;
 
-    private const float CellSize = 180f;
+    private const float CellSize = 176f;
     private const float CellGap = 24f;
 
     public static GameObject Build()
     {
         var parts = WindowParts.Load();
         var (root, window) = WindowParts.Root<ItemSelectWindow>(nameof(ItemSelectWindow));
-        var panel = parts.Dialogue(root.Transform, new Vector2(900, 760));
+        var panel = parts.Dialogue(root.Transform, new Vector2(900, 700));
         window.scaleRootTrans = panel;
         window.titleText = parts.Title(panel, ItemSelectWindow.TitleKey);
         window.closeButton = parts.CloseButton(panel);
@@ -29,11 +29,14 @@ internal static class ItemSelectWindowTemplate
         hintRect.OffsetMax = new Vector2(-60, -180);
         window.signText = hint;
 
-        float width = (Cells * CellSize) + ((Cells - 1) * CellGap);
+        // The offers shown stand centred in their row, however many there are.
+        var row = WindowParts.Place("Cells", panel, new Vector2(0.5f, 0.5f), new Vector2(800, CellSize), new Vector2(0, 10));
+        var layout = row.GameObject.AddComponent<HorizontalLayoutGroup>();
+        layout.Spacing = CellGap;
+        layout.ChildAlignment = TextAnchor.MiddleCenter;
         for (int k = 0; k < Cells; k++)
         {
-            float x = (-width / 2) + (CellSize / 2) + (k * (CellSize + CellGap));
-            window.itemChooseCells.Add(Cell(parts, panel, k, new Vector2(x, 20)));
+            window.itemChooseCells.Add(Cell(parts, row, k));
         }
 
         var at = WindowParts.Place("Confirm", panel, new Vector2(0.5f, 0), new Vector2(360, 120), new Vector2(0, 60));
@@ -45,9 +48,10 @@ internal static class ItemSelectWindowTemplate
     }
 
     // The card, the mark's glow behind the picture, the picture, and the tick in the corner.
-    private static ItemChooseCell Cell(WindowParts parts, RectTransform panel, int k, Vector2 at)
+    private static ItemChooseCell Cell(WindowParts parts, RectTransform row, int k)
     {
-        var rt = WindowParts.Place($"Cell {k}", panel, new Vector2(0.5f, 0.5f), new Vector2(CellSize), at);
+        var rt = WindowParts.Element($"Cell {k}", row);
+        rt.SizeDelta = new Vector2(CellSize);
         parts.Sliced(rt, "ui_card").RaycastTarget = true;
         var glow = WindowParts.Element("SelectBg", rt);
         glow.Stretch();
