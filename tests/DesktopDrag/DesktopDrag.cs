@@ -94,6 +94,28 @@ public static partial class DesktopDrag
         IEnumerable<InputEvent[]> Run();
     }
 
+    /// <summary>Empty frames until the board is up and its windows have finished opening; on a board that never comes, the failure and the close.</summary>
+    private static IEnumerable<InputEvent[]> BoardUp(DesktopHost host, Action<string> fail)
+    {
+        // The script runs in the frame's input phase, so the world it reads is the game's.
+        for (int frame = 0; !TutorialMerges.BoardReady(); frame++)
+        {
+            if (frame > 1800)
+            {
+                fail("The board did not come up within 1800 frames.");
+                host.RequestClose();
+                yield break;
+            }
+
+            yield return [];
+        }
+
+        for (int i = 0; i < 60; i++)
+        {
+            yield return []; // the windows finish opening
+        }
+    }
+
     private sealed class TutorialMerges(DesktopHost host, string shot) : IScript
     {
         private const int MoveFrames = 16;
@@ -108,22 +130,14 @@ public static partial class DesktopDrag
 
         public IEnumerable<InputEvent[]> Run()
         {
-            // The script runs in the frame's input phase, so the world it reads is the game's.
-            for (int frame = 0; !BoardReady(); frame++)
+            foreach (var events in BoardUp(host, failure => Failure = failure))
             {
-                if (frame > 1800)
-                {
-                    Failure = "The board did not come up within 1800 frames.";
-                    host.RequestClose();
-                    yield break;
-                }
-
-                yield return [];
+                yield return events;
             }
 
-            for (int i = 0; i < 60; i++)
+            if (Failure != null)
             {
-                yield return []; // the windows finish opening
+                yield break;
             }
 
             foreach (var (from, to, screenshot) in new[] { ((1, 3), (1, 4), true), ((1, 4), (2, 4), false), ((2, 4), (3, 4), false) })

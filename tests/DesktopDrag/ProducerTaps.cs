@@ -31,21 +31,14 @@ public static partial class DesktopDrag
 
         public IEnumerable<InputEvent[]> Run()
         {
-            for (int frame = 0; !TutorialMerges.BoardReady(); frame++)
+            foreach (var events in BoardUp(host, failure => Failure = failure))
             {
-                if (frame > 1800)
-                {
-                    Failure = "The board did not come up within 1800 frames.";
-                    host.RequestClose();
-                    yield break;
-                }
-
-                yield return [];
+                yield return events;
             }
 
-            for (int i = 0; i < 60; i++)
+            if (Failure != null)
             {
-                yield return [];
+                yield break;
             }
 
             ItemManager.Instance.random = new Draws(0, 10);
