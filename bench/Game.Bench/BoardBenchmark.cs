@@ -124,7 +124,8 @@ internal static class BoardBenchmark
         return (startUp, restore, GameEntry.SaveModule.GetSaveCount() - before);
     }
 
-    private static HeadlessHost Boot(string folder, IGraphicsBackend renderer)
+    /// <summary>The real game started headless on the folder, through to the start of the game.</summary>
+    internal static HeadlessHost Boot(string folder, IGraphicsBackend renderer)
     {
         var host = new HeadlessHost(folder, renderer: renderer) { FrameSeconds = 1.0 / 60 };
         MainScene.Register();

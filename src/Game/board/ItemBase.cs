@@ -56,6 +56,9 @@ public class ItemBase : Behaviour
     public bool isTutorialForce;
     public int capacity = -1;
 
+    [NonSerialized]
+    private Motorsmith.Engine.Tween? _move;
+
     public virtual float Timer
     {
         get => _timer;
@@ -82,9 +85,11 @@ public class ItemBase : Behaviour
 
             var cell = value.Transform.Position;
             var target = new Vector3(cell.X, cell.Y, Transform.Position.Z);
+            // A new flight replaces one still under way (a returning item swapped), so two never pull at the item.
+            _move?.Kill();
             if (itemMoveState == ItemMoveState.Moving)
             {
-                Transform.TweenMove(target, tweenMoveInterval).SetEase(Motorsmith.Engine.Tween.DefaultEase).OnComplete(Arrived);
+                _move = Transform.TweenMove(target, tweenMoveInterval).SetEase(Motorsmith.Engine.Tween.DefaultEase).OnComplete(Arrived);
             }
             else
             {
@@ -114,7 +119,11 @@ public class ItemBase : Behaviour
         }
     }
 
-    /// <summary>The move state. Starting a move draws the item on top and makes it unpressable until it lands.</summary>
+    /// <summary>
+    /// The move state. Starting a move draws the item on top and makes it unpressable until it lands,
+    /// so a quick second tap on a producer reaches the producer, not the item just leaving it. A drop
+    /// that sends its item flying turns the collider back on, so that flight can be caught.
+    /// </summary>
     public ItemMoveState ItemMoveStateEnum
     {
         get => itemMoveState;
@@ -250,6 +259,8 @@ public class ItemBase : Behaviour
             ItemUtility.ResetItemInfoInSaveModel(currentGrid.gridIndex);
         }
 
+        // A flight or pulse must not go on moving the pooled object, which the next spawn may take.
+        Motorsmith.Engine.Tween.KillTweensOf(Transform);
         itemMoveState = ItemMoveState.Normal;
         CurItemState = ItemState.Normal;
         isTutorialForce = false; // the pooled object may come back as a bubble no tutorial holds
