@@ -30,6 +30,7 @@ public static class MainScene
         SceneManager.Register(Name, Build);
         RestartMask.Register();
         GameScene.Register();
+        BoardInfoBar.Register();
         LanguageSettingWindow.Register();
         PeriodicManager.Register();
         EffectTemplates.Register();
