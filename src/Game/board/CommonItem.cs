@@ -115,5 +115,5 @@ public sealed class CommonItem : ItemBase
 
     // A dragged bubble hides its frame, but it is in the player's hand as much as a selected one.
     private bool IsHeld() =>
-        dragHandler is { } drag && (drag.IsSelected || drag.canDrag || ReferenceEquals(ItemManager.Instance.draggingItem, this));
+        (dragHandler?.IsSelected ?? false) || ReferenceEquals(ItemManager.Instance.draggingItem, this);
 }

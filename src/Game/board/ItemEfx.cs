@@ -11,20 +11,29 @@ public sealed class ItemEfx : Behaviour
     private SpriteRenderer? _spriteRenderer;
 
     [NonSerialized]
+    private Color _rest;
+
+    [NonSerialized]
     private Tween? _tween;
 
     protected override void Start()
     {
         _spriteRenderer = GetComponent<SpriteRenderer>();
+        _rest = _spriteRenderer?.Color ?? Color.White;
         Pulse();
     }
 
     protected override void OnEnable() => Pulse();
 
+    // Back to its resting tint, so the next showing pulses from there again.
     protected override void OnDisable()
     {
         _tween?.Kill();
         _tween = null;
+        if (_spriteRenderer != null)
+        {
+            _spriteRenderer.Color = _rest;
+        }
     }
 
     private void Pulse()

@@ -1,4 +1,4 @@
-using System.Diagnostics;
+using System.Globalization;
 using System.Numerics;
 using Framework;
 using GameLogic;
@@ -9,7 +9,7 @@ using static Motorsmith.Game.Tests.board.BoardWorld;
 
 namespace Motorsmith.Game.Tests.Desktop;
 
-/// <summary>A producer in the real program's window, tapped twice with a real mouse on a virtual display.</summary>
+/// <summary>A producer in the real window, tapped twice by a scripted mouse on a prepared level-4 board.</summary>
 [Collection(SerialCollection.Name)]
 public sealed class DesktopProducerTests : IDisposable
 {
@@ -17,9 +17,6 @@ public sealed class DesktopProducerTests : IDisposable
     private const int Parcel = 103502; // opens in 1800 s
     private const int Width = 540;
     private const int Height = 960;
-
-    // Long enough for a slow frame to see the button down and then up.
-    private static readonly TimeSpan Hold = TimeSpan.FromMilliseconds(150);
 
     private readonly string _folder = StartedGame.NewFolder("desktop-producer");
 
@@ -60,7 +57,7 @@ public sealed class DesktopProducerTests : IDisposable
     }
 
     [Fact]
-    public void The_second_click_on_a_producer_spawns_and_its_last_use_starts_the_cooldown_fill()
+    public void The_second_tap_on_a_producer_spawns_and_its_last_use_starts_the_cooldown_fill_beside_a_fresh_bubble()
     {
         using var display = VirtualDisplay.Start();
         if (display == null)
@@ -68,52 +65,24 @@ public sealed class DesktopProducerTests : IDisposable
             return;
         }
 
-        using var mouse = XTest.Open(display.Name);
-        if (mouse == null)
-        {
-            return;
-        }
-
-        var producer = Prepare(_folder);
+        Prepare(_folder);
         string shot = Path.Combine(_folder, "producer.png");
-        string log = Path.Combine(_folder, Program.LogFolder, LogFile.FileName);
-        var run = new ProgramRun
-        {
-            RetriesOnCrash = 2,
-            WhileRunning = process =>
-            {
-                var watch = Stopwatch.StartNew();
-                (int X, int Y)? window = null;
-                while (watch.Elapsed < TimeSpan.FromSeconds(60) && !process.HasExited && (window == null || !Running(log)))
-                {
-                    Thread.Sleep(100);
-                    window ??= mouse.FindWindow(Width, Height);
-                }
-
-                Assert.True(window != null, "the window never showed");
-                Thread.Sleep(7000); // the loading window closes
-
-                // Asked again: a new window shows at the corner before it is centred.
-                window = mouse.FindWindow(Width, Height) ?? window;
-                var (x, y) = ((int)producer.X + window.Value.X, (int)producer.Y + window.Value.Y);
-                mouse.Click(x, y, Hold);
-                Thread.Sleep(800);
-                mouse.Click(x, y, Hold);
-            },
-        };
+        var run = new ProgramRun { Program = typeof(Motorsmith.DesktopDrag.DesktopDrag).Assembly.Location, RetriesOnCrash = 2 };
         run.Environment["DISPLAY"] = display.Name;
 
-        var (code, _, stderr) = run.Run("--size", $"{Width}x{Height}", "--frames", "1200", "--data-dir", _folder, "--screenshot", shot);
+        var (code, stdout, stderr) = run.Run(_folder, shot, "producers");
 
-        Assert.True(code == 0, $"exit {code}: {stderr}");
-        using var world = AtNow(_folder);
-        var slot = Board.ItemData[Cell(4, 4).gridIndex];
-        Assert.Equal((Toolbox, 0), (slot.Id, slot.Capacity));
-        Assert.InRange(slot.Timer, 250, 299); // the refill ran on while the game did
-        Assert.Equal(99, DataManager.Instance.PlayerModel!.Energy);
-        Assert.NotEqual(0, Board.ItemData[Cell(4, 3).gridIndex].Id); // the spawn, in the nearest empty cell
-        Assert.True(File.Exists(shot));
+        Assert.True(code == 0, $"exit {code}: {stderr}\n{stdout}");
+        var lines = stdout.Split('\n', StringSplitOptions.TrimEntries);
+        var producer = lines.Single(l => l.StartsWith("producer ", StringComparison.Ordinal)).Split(' ');
+        Assert.Equal(("0", "on"), (producer[1], producer[3])); // the last use spent: the cooldown shows
+        int timer = int.Parse(producer[2], CultureInfo.InvariantCulture);
+        float fill = float.Parse(producer[4], CultureInfo.InvariantCulture);
+        Assert.True(timer is > 280 and < 300 && fill is > 0.5f and < 0.54f, $"timer {timer}, fill {fill}");
+        Assert.Contains("cell 4,3 10301 10301 -", lines); // the product, in the nearest empty cell
+        Assert.Contains("cell 1,4 10103 10103 -", lines); // the merge result
+        Assert.Contains($"cell 1,3 10103 {GameData.ItemRules.CoinItemId} bubble", lines); // its bubble, saved as the coin
+        var png = PngImage.Load(shot);
+        Assert.Equal((Width, Height), (png.Width, png.Height));
     }
-
-    private static bool Running(string log) => File.Exists(log) && File.ReadAllText(log).Contains("audio", StringComparison.Ordinal);
 }

@@ -137,6 +137,25 @@ public class BubbleTests
     }
 
     [Fact]
+    public void A_bubble_breathes_to_1_1_and_back_over_1_5_seconds_and_a_full_producers_glow_pulses_to_white()
+    {
+        using var world = Started();
+        var bubble = Bubbled();
+        var producer = Place<FreeProducerItem>(10105, Cell(5, 5));
+        var glow = producer.flashObj!.GetComponent<Motorsmith.Engine.SpriteRenderer>()!;
+        world.Host.FrameSeconds = 0.05;
+        world.Host.Step();
+        byte rest = glow.Color.A;
+
+        world.Host.Advance(1.5);
+        Assert.Equal(1.1f, bubble.bubbleObj!.Transform.LocalScale.X, 2);
+        Assert.True(glow.Color.A > 240 && rest < 128, $"the glow went from {rest} to {glow.Color.A}");
+        world.Host.Advance(1.5);
+        Assert.Equal(1f, bubble.bubbleObj.Transform.LocalScale.X, 2);
+        Assert.InRange(glow.Color.A, rest - 10, rest + 10);
+    }
+
+    [Fact]
     public void A_bubble_on_the_board_at_quit_comes_back_as_a_coin()
     {
         string folder = StartedGame.NewFolder("bubble");

@@ -32,6 +32,7 @@ public static class MainScene
         GameScene.Register();
         BoardInfoBar.Register();
         LanguageSettingWindow.Register();
+        ShellWindowTemplates.Register();
         PeriodicManager.Register();
         EffectTemplates.Register();
         HudTemplates.Register();
