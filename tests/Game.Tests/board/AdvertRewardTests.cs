@@ -35,6 +35,7 @@ public class AdvertRewardTests
         Run(world, AdvertWindow.Seconds);
         Tap(world, (Motorsmith.Engine.RectTransform)Advert().closeButton!.Transform);
         Assert.Equal(ItemBase.ItemState.Bubble, bubble.CurItemState);
+        Assert.False(AdsManager.ShowReward(AdsRewardType.Skip, () => { })); // its reward is still to come
         world.Host.Step(2);
 
         Assert.Equal(ItemBase.ItemState.Normal, bubble.CurItemState);
