@@ -217,6 +217,28 @@ public sealed class RealtimeDatabaseTests : IDisposable
     }
 
     [Fact]
+    public void Writes_still_pending_at_quit_are_given_their_time_and_the_ones_cut_off_are_logged()
+    {
+        using var server = new RestTreeServer { Intercept = async (context, index) =>
+        {
+            await Task.Delay(index == 1 ? 0 : 2000);
+            return false;
+        } };
+        using var host = new HeadlessHost(Path.Combine(_folder, "data"));
+        AuthManager.UseProvider(() => ScriptedIdentityProvider.SignedIn("A1"));
+        RealtimeDatabase.UseBackend(() => new HttpDatabaseBackend(server.BaseUri, TimeSpan.FromSeconds(5), _ => Task.FromResult<string?>(null)));
+        var user = Bound("A1");
+        using var log = new LogCapture();
+
+        RealtimeDatabase.Instance.SaveUserInfo(user.ToJson());
+        Assert.True(SpinWait.SpinUntil(() => server.At("userInfo/A1") != null, 5000));
+        RealtimeDatabase.Instance.SaveData("SaveModel", "AAEC");
+        RealtimeDatabase.FlushAtQuit(TimeSpan.FromMilliseconds(200));
+        Assert.Contains(log.Entries, e => e.Level == LogLevel.Warning && e.Message == "The cloud write PUT userData/A1/SaveModel was cut off at quit.");
+        Assert.DoesNotContain(log.Entries, e => e.Message.Contains("userInfo/A1 was cut off", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void A_new_user_id_number_is_the_times_digit_and_eight_more()
     {
         for (int times = 1; times <= 9; times++)

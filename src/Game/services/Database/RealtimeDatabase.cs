@@ -218,8 +218,8 @@ public sealed class RealtimeDatabase
         }
     }
 
-    /// <summary>Gives the pending writes up to <see cref="QuitDrainLimit"/> and logs the ones cut off.</summary>
-    public static void FlushAtQuit()
+    /// <summary>Gives the pending writes up to <see cref="QuitDrainLimit"/> (or the limit given) and logs the ones cut off.</summary>
+    public static void FlushAtQuit(TimeSpan? limit = null)
     {
         var client = Local.Value.Instance;
         if (client == null)
@@ -227,7 +227,7 @@ public sealed class RealtimeDatabase
             return;
         }
 
-        foreach (string write in client._db.Drain(QuitDrainLimit))
+        foreach (string write in client._db.Drain(limit ?? QuitDrainLimit))
         {
             EngineLog.Warning($"The cloud write {write} was cut off at quit.");
         }
