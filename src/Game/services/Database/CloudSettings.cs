@@ -47,9 +47,9 @@ public static class CloudSettings
         {
             HttpDatabaseBackend.CheckAddress(address);
         }
-        catch (ArgumentException e)
+        catch (ArgumentException)
         {
-            return Unusable(UrlSetting, e.Message.Split(" (Parameter", 2)[0].TrimEnd('.'));
+            return Unusable(UrlSetting, "it must be an https address (http only on this machine) without a query or a user");
         }
 
         double seconds = DefaultTimeoutSeconds;

@@ -116,7 +116,17 @@ public sealed class HttpDatabaseBackend : IRealtimeDb, IDisposable
     /// <summary>The body of a 2xx answer, or null and the reason.</summary>
     private async Task<(string? Answer, string? Reason)> Send(HttpMethod method, string path, string url, string? body)
     {
-        string? token = await _token(false).ConfigureAwait(false);
+        string? token;
+        try
+        {
+            token = await _token(false).ConfigureAwait(false);
+        }
+        catch (Exception e)
+        {
+            EngineLog.Warning($"Cloud {method.Method} {path}: no token ({e.GetType().Name}).");
+            return (null, "The sign-in gave no token.");
+        }
+
         bool refreshed = false;
         for (int attempt = 1; ; attempt++)
         {
@@ -131,7 +141,16 @@ public sealed class HttpDatabaseBackend : IRealtimeDb, IDisposable
             {
                 refreshed = true;
                 EngineLog.Warning($"Cloud {method.Method} {path}: {reason}; asking for a fresh token.");
-                token = await _token(true).ConfigureAwait(false);
+                try
+                {
+                    token = await _token(true).ConfigureAwait(false);
+                }
+                catch (Exception e)
+                {
+                    EngineLog.Warning($"Cloud {method.Method} {path}: no fresh token ({e.GetType().Name}).");
+                    return (null, "The sign-in gave no fresh token.");
+                }
+
                 attempt--;
                 continue;
             }
