@@ -68,17 +68,19 @@ public sealed class HttpDatabaseBackendTests : IDisposable
     {
         _server.Intercept = async (context, index) =>
         {
-            await Task.Delay(TimeSpan.FromSeconds(3));
+            await Task.Delay(TimeSpan.FromSeconds(6));
             return true;
         };
-        using var db = Backend(timeoutSeconds: 0.2);
+        // Long enough for each attempt to reach the server on a busy machine, short against the stall.
+        using var db = Backend(timeoutSeconds: 0.8);
         var started = DateTime.UtcNow;
 
         var read = await db.GetAsync("userInfo/A1");
         Assert.Equal(DbStatus.Error, read.Status);
         Assert.Contains("in time", read.Reason, StringComparison.Ordinal);
         Assert.Equal(3, _server.Requests.Count);
-        Assert.True(DateTime.UtcNow - started < TimeSpan.FromSeconds(3));
+        Assert.Equal(2, _waits.Count);
+        Assert.True(DateTime.UtcNow - started < TimeSpan.FromSeconds(6));
     }
 
     [Theory]
