@@ -56,6 +56,10 @@ public class ItemBase : Behaviour
     public bool isTutorialForce;
     public int capacity = -1;
 
+    /// <summary>The card serving this item: taken off the live list and hidden on its cell until that card recycles it.</summary>
+    [NonSerialized]
+    public Order? servingOrder;
+
     public virtual float Timer
     {
         get => _timer;
@@ -251,6 +255,7 @@ public class ItemBase : Behaviour
 
         itemMoveState = ItemMoveState.Normal;
         CurItemState = ItemState.Normal;
+        servingOrder = null;
         orderNeedObj?.SetActive(false);
         var items = ItemManager.Instance;
         if (items.itemList.Remove(this))
