@@ -244,7 +244,8 @@ public sealed class OrderManager : Singleton<OrderManager>
         return null;
     }
 
-    private Order TakeCard()
+    /// <summary>A pooled card under the order container.</summary>
+    internal Order TakeCard()
     {
         var parent = OrderTrans;
         return PoolHelper.Instance.GetGameObject(Order.Template, parent)?.GetComponent<Order>()
