@@ -24,6 +24,9 @@ public class Order : Behaviour
     public const float FlightSeconds = 0.6f;
     public const float CoinDelaySeconds = 0.25f;
 
+    /// <summary>The target slots of a card: no order may want more items.</summary>
+    public const int TargetSlots = 3;
+
     /// <summary>Below this player level an emptied strip shows its placeholder rather than a random card.</summary>
     public const int RandomRefillLevel = 3;
 

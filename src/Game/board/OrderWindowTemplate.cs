@@ -18,8 +18,6 @@ internal static class OrderWindowTemplate
 
     public const float StripHeight = 184;
 
-    public const int Slots = 3;
-
     private const float SlotsLeft = 108;
     private const float SlotStep = 86;
     private const float SlotSize = 80;
@@ -135,7 +133,7 @@ internal static class OrderWindowTemplate
         badgeRow.ChildAlignment = TextAnchor.MiddleRight;
         card.rewardRootTrans = badges;
 
-        for (int k = 0; k < Slots; k++)
+        for (int k = 0; k < Order.TargetSlots; k++)
         {
             var slot = WindowParts.Element("Slot " + k, rt);
             slot.SetTopLeft(SlotsLeft + (k * SlotStep), 12, SlotSize, SlotSize);
