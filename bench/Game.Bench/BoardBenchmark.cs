@@ -124,7 +124,7 @@ internal static class BoardBenchmark
         return (startUp, restore, GameEntry.SaveModule.GetSaveCount() - before);
     }
 
-    private static HeadlessHost Boot(string folder, IGraphicsBackend renderer)
+    internal static HeadlessHost Boot(string folder, IGraphicsBackend renderer)
     {
         var host = new HeadlessHost(folder, renderer: renderer) { FrameSeconds = 1.0 / 60 };
         MainScene.Register();
@@ -138,7 +138,7 @@ internal static class BoardBenchmark
     }
 
     /// <summary>Every cell Filled with an item (one of each kind's chains in turn), every marker of every item shown.</summary>
-    private static List<ItemBase> Fill()
+    internal static List<ItemBase> Fill()
     {
         var ids = DataTableHelper.Instance.tableItemConfig!.Values.Where(r => (int)r.Type <= (int)Cfg.ItemItemType.OptionalItem).Select(r => r.Id).ToList();
         var grids = GridManager.Instance;

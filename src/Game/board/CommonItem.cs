@@ -21,7 +21,7 @@ public sealed class CommonItem : ItemBase
             return;
         }
 
-        orderNeedObj?.SetActive(false);
+        // Set once: hiding and showing it again would switch the marker off and on for nothing.
         orderNeedObj?.SetActive(OrderManager.Instance.IsIdContainInOrdersTargets(ItemConfig.Id));
     }
 }

@@ -260,49 +260,31 @@ public class Order : Behaviour
         GameEvent.Get<IOrderJudge>()?.OnJudgeOrderCompleted();
     }
 
-    /// <summary>Whether every target has a live item of its own; ticks the slots it found.</summary>
+    /// <summary>Whether every target has a live item of its own; ticks exactly the slots it found.</summary>
     public bool JudgeOrderCompleted()
     {
-        for (int i = 0; i < completeObjs.Count; i++)
-        {
-            completeObjs[i].SetActive(false);
-        }
-
         _unmatched.Clear();
         _unmatched.AddRange(ItemManager.Instance.itemList);
-        for (int t = 0; t < orderTargets.Count; t++)
+        bool all = orderTargets.Count <= completeObjs.Count;
+        for (int t = 0; t < completeObjs.Count; t++)
         {
             // An earlier equal target that found nothing leaves nothing for this one, so the first
-            // unmatched entry of this id is this one.
-            int id = orderTargets[t];
-            for (int i = 0; i < _unmatched.Count; i++)
-            {
-                if (_unmatched[i].ItemConfig?.Id == id)
-                {
-                    _unmatched.RemoveAt(i);
-                    if (t < completeObjs.Count)
-                    {
-                        completeObjs[t].SetActive(true);
-                    }
-
-                    break;
-                }
-            }
+            // unmatched entry of this id is this one. Each tick is set once: hiding and showing it
+            // again would switch its object off and on for nothing.
+            bool found = t < orderTargets.Count && TakeUnmatched(orderTargets[t]);
+            completeObjs[t].SetActive(found);
+            all &= found || t >= orderTargets.Count;
         }
 
         _unmatched.Clear();
-        for (int t = 0; t < orderTargets.Count; t++)
+        if (!all)
         {
-            if (t >= completeObjs.Count || !completeObjs[t].ActiveSelf)
-            {
-                isCompleted = false;
-                isFirst = true;
-                ShowLight(false);
-                return false;
-            }
+            isCompleted = false;
+            isFirst = true;
+            ShowLight(false);
         }
 
-        return true;
+        return all;
     }
 
     /// <summary>Serves the card: started by its serve button.</summary>
@@ -367,6 +349,20 @@ public class Order : Behaviour
     }
 
     protected override void Awake() => FillSlotImages();
+
+    private bool TakeUnmatched(int id)
+    {
+        for (int i = 0; i < _unmatched.Count; i++)
+        {
+            if (_unmatched[i].ItemConfig?.Id == id)
+            {
+                _unmatched.RemoveAt(i);
+                return true;
+            }
+        }
+
+        return false;
+    }
 
     protected override void OnEnable() => GameEvent.AddEventListener(IOrderJudge_Event.OrderJudge, OnOrderJudge);
 
@@ -556,7 +552,7 @@ public class Order : Behaviour
 
     private void ShowLight(bool on)
     {
-        if (lightEfx == null)
+        if (lightEfx == null || lightEfx.GameObject.ActiveSelf == on)
         {
             return;
         }
