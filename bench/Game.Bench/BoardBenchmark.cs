@@ -124,6 +124,7 @@ internal static class BoardBenchmark
         return (startUp, restore, GameEntry.SaveModule.GetSaveCount() - before);
     }
 
+    /// <summary>The real game started headless on the folder, through to the start of the game.</summary>
     internal static HeadlessHost Boot(string folder, IGraphicsBackend renderer)
     {
         var host = new HeadlessHost(folder, renderer: renderer) { FrameSeconds = 1.0 / 60 };

@@ -25,4 +25,12 @@ public static class Measurement
         Console.WriteLine($"{name}: median {times[2]:F1} ns/{unit} (best {times[0]:F1}, worst {times[^1]:F1}), {(double)bytes / count:F3} bytes/{unit} ({bytes} bytes over {count})");
         return bytes;
     }
+
+    /// <summary>The median and the 90th percentile of times in milliseconds (sorts the list).</summary>
+    public static string Figures(List<double> times)
+    {
+        ArgumentNullException.ThrowIfNull(times);
+        times.Sort();
+        return $"median {times[times.Count / 2]:F3} ms, p90 {times[times.Count * 9 / 10]:F3} ms";
+    }
 }

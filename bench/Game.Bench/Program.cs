@@ -3,7 +3,7 @@ using Motorsmith.Engine;
 namespace Motorsmith.Bench;
 
 /// <summary>
-/// Benchmarks of the game's own code. Usage: Motorsmith.Game.Bench [events [SENDS] | save | pools [PAIRS] | frame [FRAMES] | hud [FRAMES] | effects [SECONDS] | atlas | texts | board [PULSES] | orders [RAISES] | all].
+/// Benchmarks of the game's own code. Usage: Motorsmith.Game.Bench [events [SENDS] | save | pools [PAIRS] | frame [FRAMES] | hud [FRAMES] | effects [SECONDS] | atlas | texts | board [PULSES] | merge [MERGES] | orders [RAISES] | all].
 /// Exits with 1 when a benchmark's own check fails (an event send, a pool take and push, a text lookup or an order judge that allocates).
 /// </summary>
 public static class Program
@@ -30,6 +30,9 @@ public static class Program
             case "board":
                 BoardBenchmark.Run(args.Length > 1 ? int.Parse(args[1]) : 40);
                 break;
+            case "merge":
+                MergeBenchmark.Run(args.Length > 1 ? int.Parse(args[1]) : 300);
+                break;
             case "orders":
                 ok = OrderBenchmark.Run(args.Length > 1 ? int.Parse(args[1]) : 20_000);
                 break;
@@ -53,7 +56,7 @@ public static class Program
                 ok &= LocalizationBenchmark.Run(lookups: 10_000_000, changes: 2_000);
                 break;
             default:
-                Console.Error.WriteLine($"Unknown benchmark '{which}'. Known: events, save, pools, frame, hud, effects, atlas, texts, board, orders, all");
+                Console.Error.WriteLine($"Unknown benchmark '{which}'. Known: events, save, pools, frame, hud, effects, atlas, texts, board, merge, orders, all");
                 return 2;
         }
 

@@ -42,20 +42,14 @@ public static class SaveBenchmark
             }
 
             long bytes = new FileInfo(Path.Combine(folder, "SaveModel.bytes")).Length;
-            Console.WriteLine($"Save() of 4 messages ({bytes} bytes of root save), {saves} runs: {Figures(saveTimes)}");
-            Console.WriteLine($"Frame that saved, on the main thread: {Figures(frameTimes)}");
-            Console.WriteLine($"Its write on the writer thread (the preferences and 4 mirror files, each forced to disk): {Figures(writeTimes)}");
+            Console.WriteLine($"Save() of 4 messages ({bytes} bytes of root save), {saves} runs: {Measurement.Figures(saveTimes)}");
+            Console.WriteLine($"Frame that saved, on the main thread: {Measurement.Figures(frameTimes)}");
+            Console.WriteLine($"Its write on the writer thread (the preferences and 4 mirror files, each forced to disk): {Measurement.Figures(writeTimes)}");
         }
         finally
         {
             Directory.Delete(folder, recursive: true);
         }
-    }
-
-    private static string Figures(List<double> times)
-    {
-        times.Sort();
-        return $"median {times[times.Count / 2]:F3} ms, p90 {times[times.Count * 9 / 10]:F3} ms";
     }
 
     private static void Fill(SaveModel save)

@@ -26,6 +26,9 @@ public sealed record DesktopOptions
 
     /// <summary>Shrinks the window, keeping its shape, when it is taller than most of the monitor.</summary>
     public bool FitToScreen { get; init; }
+
+    /// <summary>Where input comes from; the window's own mouse and keyboard unless given (a scripted pointer, say).</summary>
+    public IInputSource? Input { get; init; }
 }
 
 /// <summary>Runs the game in a real window through Raylib, in real time.</summary>
@@ -39,9 +42,10 @@ public sealed class DesktopHost : EngineHost
     private volatile bool _closeRequested;
     private bool _lastFrame;
     private bool _screenshotTaken;
+    private string? _requestedShot;
 
     private DesktopHost(DesktopOptions options, RaylibRenderer renderer)
-        : base(new HostOptions { DataFolder = options.DataFolder, Renderer = renderer, Input = new RaylibInputSource() })
+        : base(new HostOptions { DataFolder = options.DataFolder, Renderer = renderer, Input = options.Input ?? new RaylibInputSource() })
     {
         _options = options;
         _renderer = renderer;
@@ -59,6 +63,13 @@ public sealed class DesktopHost : EngineHost
     public void RequestClose() => _closeRequested = true;
 
     public bool CloseRequested => _closeRequested;
+
+    /// <summary>Writes a PNG of the frame being run once it is drawn, before it is shown; <see cref="ScreenshotError"/> says if it failed.</summary>
+    public void RequestScreenshot(string path)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        _requestedShot = path;
+    }
 
     /// <summary>Opens the window; null, with the reason, when that is not possible.</summary>
     public static DesktopHost? Open(DesktopOptions options, out string error)
@@ -171,6 +182,12 @@ public sealed class DesktopHost : EngineHost
     /// <summary>The last frame's picture is taken after everything is drawn and before it is shown.</summary>
     private void BeforePresent()
     {
+        if (_requestedShot != null)
+        {
+            TakeScreenshot(_requestedShot);
+            _requestedShot = null;
+        }
+
         if (_options.ScreenshotPath != null && (_lastFrame || QuitRequested))
         {
             _screenshotTaken = TakeScreenshot(_options.ScreenshotPath);

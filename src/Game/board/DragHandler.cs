@@ -67,8 +67,9 @@ public sealed class DragHandler : Behaviour, IPointerDownHandler, IDragHandler, 
     public void OnDrag(PointerEventData eventData)
     {
         ArgumentNullException.ThrowIfNull(eventData);
+        // A second finger down (the mouse counts as one) is a pinch or a slip, not a drag.
         if (!canDrag || _item?.CurrentGrid is not { } grid || grid.tutorialState == Grid.TutorialState.ProducerNoDrag
-            || Vector2.Distance(eventData.Position, startPos) <= DragThreshold || WorldPoint(eventData.Position) is not { } point)
+            || Vector2.Distance(eventData.Position, startPos) <= DragThreshold || Input.TouchCount > 1 || WorldPoint(eventData.Position) is not { } point)
         {
             return;
         }

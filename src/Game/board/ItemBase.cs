@@ -60,6 +60,9 @@ public class ItemBase : Behaviour
     [NonSerialized]
     public Order? servingOrder;
 
+    [NonSerialized]
+    private Motorsmith.Engine.Tween? _move;
+
     public virtual float Timer
     {
         get => _timer;
@@ -86,9 +89,11 @@ public class ItemBase : Behaviour
 
             var cell = value.Transform.Position;
             var target = new Vector3(cell.X, cell.Y, Transform.Position.Z);
+            // A new flight replaces one still under way (a returning item swapped), so two never pull at the item.
+            _move?.Kill();
             if (itemMoveState == ItemMoveState.Moving)
             {
-                Transform.TweenMove(target, tweenMoveInterval).SetEase(Motorsmith.Engine.Tween.DefaultEase).OnComplete(Arrived);
+                _move = Transform.TweenMove(target, tweenMoveInterval).SetEase(Motorsmith.Engine.Tween.DefaultEase).OnComplete(Arrived);
             }
             else
             {
@@ -118,7 +123,11 @@ public class ItemBase : Behaviour
         }
     }
 
-    /// <summary>The move state. Starting a move draws the item on top and makes it unpressable until it lands.</summary>
+    /// <summary>
+    /// The move state. Starting a move draws the item on top and makes it unpressable until it lands,
+    /// so a quick second tap on a producer reaches the producer, not the item just leaving it. A drop
+    /// that sends its item flying turns the collider back on, so that flight can be caught.
+    /// </summary>
     public ItemMoveState ItemMoveStateEnum
     {
         get => itemMoveState;
@@ -253,6 +262,8 @@ public class ItemBase : Behaviour
             ItemUtility.ResetItemInfoInSaveModel(currentGrid.gridIndex);
         }
 
+        // A flight or pulse must not go on moving the pooled object, which the next spawn may take.
+        Motorsmith.Engine.Tween.KillTweensOf(Transform);
         itemMoveState = ItemMoveState.Normal;
         CurItemState = ItemState.Normal;
         servingOrder = null;

@@ -38,7 +38,7 @@ public static class ItemTemplates
         }
     }
 
-    private static GameObject Build(ItemItemType kind, Func<GameObject, ItemBase> add)
+    internal static GameObject Build(ItemItemType kind, Func<GameObject, ItemBase> add)
     {
         var resources = GameEntry.ResourceModule ?? throw new GameFrameworkException("The item templates need the resource service.");
         var root = GameObject.CreateTemplate(ItemUtility.GetItemPath(kind));
@@ -61,7 +61,7 @@ public static class ItemTemplates
         Marker(root, "King", resources.GetSprite(BoardSprites.Crown), new Vector2(-0.3f, 0.3f));
         var cooldown = Marker(root, "CoolDown", resources.GetSprite(BoardSprites.CooldownFill), new Vector2(0, -0.36f));
         var sign = Marker(root, "Sign", resources.GetSprite(BoardSprites.BoxSign), new Vector2(0.3f, -0.3f));
-        GameScene.Child(root.Transform, "MergeEffect").AddComponent<MergeEffect>();
+        MergePreview(GameScene.Child(root.Transform, "MergeEffect"));
         producer.SetActive(kind is ItemItemType.FreeProducerItem or ItemItemType.AutoProducerItem or ItemItemType.CapacityProducerItem);
 
         var drag = root.AddComponent<DragHandler>();
@@ -74,6 +74,52 @@ public static class ItemTemplates
         collider.Order = Grid.ItemOrder;
         add(root);
         return root;
+    }
+
+    // The preview on an equal item under a dragged one: a warm halo behind it with sparks flying
+    // out from under it while the drag hovers, and a small puff as it leaves.
+    private static void MergePreview(GameObject root)
+    {
+        var effect = root.AddComponent<MergeEffect>();
+        effect.mergeOpenEfx = Particles(root, "Open", Grid.TileOrder, e =>
+        {
+            e.Rate = 14;
+            e.Lifetime = 0.5f;
+            e.StartSize = 0.7f;
+            e.EndSize = 1.15f;
+            e.StartColor = new Color(255, 214, 110, 150);
+            e.EndColor = new Color(255, 170, 60, 0);
+        });
+        effect.mergeOpeningEfx = Particles(root, "Opening", Grid.TileOrder, e =>
+        {
+            e.Rate = 40;
+            e.Lifetime = 0.6f;
+            e.VelocitySpread = new Vector2(1.3f, 1.3f);
+            e.StartSize = 0.11f;
+            e.EndSize = 0.03f;
+            e.StartColor = Color.FromHex("#FFB81F");
+            e.EndColor = new Color(255, 140, 0, 0);
+        });
+        effect.mergeCloseEfx = Particles(root, "Close", Grid.CoverOrder, e =>
+        {
+            e.Duration = 0.08f;
+            e.Rate = 120;
+            e.Lifetime = 0.3f;
+            e.VelocitySpread = new Vector2(0.9f, 0.9f);
+            e.StartSize = 0.1f;
+            e.EndSize = 0.02f;
+            e.StartColor = new Color(255, 230, 160, 200);
+            e.EndColor = new Color(255, 230, 160, 0);
+        });
+    }
+
+    private static WorldParticles Particles(GameObject root, string name, int order, Action<ParticleEmitter> tune)
+    {
+        var particles = GameScene.Child(root.Transform, name).AddComponent<WorldParticles>();
+        particles.SortingOrder = order;
+        particles.Emitter.Duration = 0; // until the preview closes
+        tune(particles.Emitter);
+        return particles;
     }
 
     private static GameObject Marker(GameObject root, string name, Sprite sprite, Vector2 at)

@@ -12,7 +12,9 @@ namespace Motorsmith.Game.Tests.board;
 /// <summary>The mouse on the real board: taps, drops that merge, move or return.</summary>
 public class DragTests
 {
-    private static Vector2 Screen(Grid grid) => ToVector2(Camera.Main!.WorldToScreenPoint(grid.Transform.Position));
+    internal static Vector2 Screen(Grid grid) => Screen(grid.Transform.Position);
+
+    internal static Vector2 Screen(Vector3 world) => ToVector2(Camera.Main!.WorldToScreenPoint(world));
 
     private static Vector2 ToVector2(Vector3 v) => new(v.X, v.Y);
 
