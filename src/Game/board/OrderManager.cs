@@ -63,14 +63,20 @@ public sealed class OrderManager : Singleton<OrderManager>
 
     public float DoubleOrderTime => _curTimeForDouble;
 
-    /// <summary>Restores one card per saved record, in order. A record the item table can no longer serve is dropped with a log.</summary>
+    /// <summary>
+    /// Restores one card per saved record, in order. A record the item table can no longer serve is
+    /// dropped with a log. Cards the board's own restore has made already (a top-level item seen for
+    /// the first time) hold the last records, so the restored ones go in front of them.
+    /// </summary>
     public void CreateOrder(GameModel gameModel)
     {
         ArgumentNullException.ThrowIfNull(gameModel);
         var items = Items();
         var records = gameModel.OrderList;
+        var restored = new List<Order>();
+        int early = orderList.Count;
         int i = 0;
-        while (i < records.Count)
+        while (i < records.Count - early)
         {
             var record = records[i];
             int at = -1;
@@ -94,8 +100,14 @@ public sealed class OrderManager : Singleton<OrderManager>
 
             var card = TakeCard();
             card.Init(record);
-            orderList.Add(card);
+            restored.Add(card);
             i++;
+        }
+
+        orderList.InsertRange(0, restored);
+        for (int k = restored.Count - 1; early > 0 && k >= 0; k--)
+        {
+            restored[k].Transform.SetAsFirstSibling();
         }
 
         // A card re-marks the items before it joins the list; once all are in, the marks hold.

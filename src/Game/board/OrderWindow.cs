@@ -22,10 +22,13 @@ public sealed class OrderWindow : UIView
 
     public ScrollRect? ScrollRect => _scrollRect;
 
-    /// <summary>The special card shows when the save lists its id; nothing else shows or hides it.</summary>
+    /// <summary>
+    /// The special card shows when the save lists its id; nothing else shows or hides it. The strip
+    /// opens before the board's data is set up, so this reads the save itself.
+    /// </summary>
     public void SpecialOrderInit()
     {
-        if (specialOrder_Dog != null && DataManager.Instance.GameModel?.SpecialOrders.Contains(SpecialOrderId) == true)
+        if (specialOrder_Dog != null && GameEntry.saveModel?.GameModel?.SpecialOrders.Contains(SpecialOrderId) == true)
         {
             specialOrder_Dog.SetActive(true);
         }

@@ -185,6 +185,73 @@ public class OrderManagerTests
         }
     }
 
+    [Fact]
+    public void A_top_level_item_first_seen_in_the_board_restore_gets_its_card_after_the_restored_ones_index_for_index()
+    {
+        string folder = StartedGame.NewFolder("orders");
+        try
+        {
+            int cell = 0;
+            FirstLaunch(folder, board =>
+            {
+                var empty = EmptyCells()[0];
+                cell = empty.gridIndex;
+                (board.GridData[cell], board.ItemData[cell].Id) = ((int)Grid.State.Filled, TopLevel); // live, yet never counted as seen
+            });
+
+            using var world = Started(folder);
+            Assert.Equal($"10301;10302;10303,10101;10302,10303;{TopLevel}", Records());
+            Assert.Equal(Board.OrderList.Select(o => string.Join(",", o.OrderTargets)), Orders.orderList.Select(Targets));
+            Assert.True(Board.OrderList[^1].IsExtraOrder);
+        }
+        finally
+        {
+            StartedGame.DeleteFolder(folder);
+        }
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_special_card_shows_only_for_its_saved_id_and_pays_coins_and_diamonds_at_once(bool listed)
+    {
+        string folder = StartedGame.NewFolder("orders");
+        try
+        {
+            FirstLaunch(folder, board =>
+            {
+                if (listed)
+                {
+                    board.SpecialOrders.Add(OrderWindow.SpecialOrderId);
+                }
+            });
+
+            using var world = Started(folder);
+            var special = Strip.specialOrder_Dog!;
+            Assert.Equal(listed, special.ActiveSelf);
+            if (!listed)
+            {
+                return;
+            }
+
+            var card = special.GetComponent<SpecialOrder>()!;
+            var cells = EmptyCells();
+            var items = card.orderTargets.Select((id, k) => Put(id, cells[k])).ToList();
+            Assert.True(Servable(card));
+            int diamonds = Player.Diamond;
+
+            Tap(card);
+            Assert.Equal((SpecialOrder.CoinReward, diamonds + SpecialOrder.DiamondReward), (Player.Coin, Player.Diamond));
+            Assert.All(items, i => Assert.Null(i.CurrentGrid));
+            Assert.False(special.ActiveSelf);
+            Assert.Equal(4, Orders.orderList.Count); // in no card list, with no record
+        }
+        finally
+        {
+            StartedGame.DeleteFolder(folder);
+        }
+    }
+
     private static string Badge(Order card, string activity) =>
         card.activityRewardViews[activity].GetComponent<ActivityRewardItem>()!.text!.Value;
 }
