@@ -97,6 +97,22 @@ public class OrderCardTests
     }
 
     [Fact]
+    public void A_flight_killed_on_the_way_still_ends_the_wait_and_the_serve_runs_to_its_end()
+    {
+        using var world = Playing();
+        Put(10301, EmptyCells()[0]);
+        var card = Card(10301);
+
+        Tap(card);
+        var icon = Assert.Single(GameEntry.UIModule!.UIRootRect.GetComponentsInChildren<TempUiItem>());
+        Assert.True(Tween.KillTweensOf(icon.Transform) > 0);
+        world.Host.Step(20); // a quarter second and a frame
+
+        Assert.Empty(Orders.submittingOrders);
+        Assert.Equal(3, Player.Coin);
+    }
+
+    [Fact]
     public void Two_cards_served_at_once_take_items_of_their_own_and_the_later_servable_one_keeps_its_place()
     {
         using var world = Playing();
