@@ -36,6 +36,7 @@ public static class Program
         [MainScene.Name] = MainScene.Register,
         [UiGalleryScene.Name] = UiGalleryScene.Register,
         [WindowGalleryScene.Name] = WindowGalleryScene.Register,
+        [TutorialGalleryScene.Name] = TutorialGalleryScene.Register,
         [ArtSheetScene.Name] = ArtSheetScene.Register,
         [Board2DGalleryScene.Name] = Board2DGalleryScene.Register,
         [SpaceGalleryScene.Name] = SpaceGalleryScene.Register,

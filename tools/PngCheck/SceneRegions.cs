@@ -34,6 +34,13 @@ public static class SceneRegions
             new("settings rows", 0.19, 0.16, 0.36, 0.22, 0.02),
             new("lower window", 0.14, 0.72, 0.72, 0.25, 0.10),
         ],
+        ["tutorial-gallery"] =
+        [
+            new("bubble at the top", 0.05, 0.17, 0.90, 0.15, 0.15),
+            new("spotlit switch and hand", 0.09, 0.44, 0.16, 0.12, 0.10),
+            new("dimmed card", 0.08, 0.40, 0.84, 0.42, 0.05),
+            new("tap caption", 0.25, 0.90, 0.50, 0.05, 0.03),
+        ],
         ["art-sheet"] =
         [
             new("item families", 0.03, 0.06, 0.90, 0.42, 0.15),

@@ -9,8 +9,10 @@ namespace Dev;
 /// <summary>
 /// The scene "window-gallery": the window manager with two windows on different layers — a
 /// settings card on the default layer and a confirmation on the highest, fading in over it — and
-/// the game's language list over the card, in English and, two seconds in, in Japanese, for
-/// checking windows by eye and by screenshot (<c>--scene window-gallery</c>).
+/// the game's language list over the card, in English and, two seconds in, in Japanese; two seconds
+/// later the contact form alone, in English, filled in with two pictures picked from the picture
+/// list. For checking windows by eye and by screenshot (<c>--scene window-gallery</c>, the form
+/// from about 300 frames).
 /// </summary>
 public static class WindowGalleryScene
 {
@@ -20,11 +22,15 @@ public static class WindowGalleryScene
     {
         SceneManager.Register(Name, Build);
         LanguageSettingWindow.Register();
+        ContactUsWindow.Register();
         Resources.Register(Framework.UIModule.UIModule.ResourcePathPre + nameof(GallerySettingsWindow), () => GallerySettingsWindow.Template(GalleryBuilder.FromTheme()));
         Resources.Register(Framework.UIModule.UIModule.ResourcePathPre + nameof(GalleryConfirmWindow), () => GalleryConfirmWindow.Template(GalleryBuilder.FromTheme()));
     }
 
-    private static void Build(Scene scene)
+    private static void Build(Scene scene) => BootWindows().AddComponent<WindowGalleryDirector>();
+
+    /// <summary>The window manager with the pools and the resources, on a dark screen: what a gallery of windows stands on.</summary>
+    internal static GameObject BootWindows()
     {
         Screen.ClearColor = Color.FromHex("#0E131C");
         var boot = new GameObject("Windows");
@@ -33,7 +39,42 @@ public static class WindowGalleryScene
         boot.AddComponent<ResourceModule>();
         ModuleSystem.InitializeModules();
         EventInterfaceHelper.Init();
-        boot.AddComponent<WindowGalleryDirector>();
+        return boot;
+    }
+
+    /// <summary>Sets up the asset package and its texts, in English; false, with an error logged, when the package does not set up.</summary>
+    internal static async Task<bool> LoadEnglishTexts(string needer)
+    {
+        var resources = ModuleSystem.GetModule<IResourceModule>()!;
+        var setUp = await resources.InitPackage();
+        if (setUp is not { Status: OperationStatus.Succeed })
+        {
+            EngineLog.Error(needer + " needs the asset package, which did not set up.");
+            return false;
+        }
+
+        var texts = LocalizationHelper.Instance;
+        texts.curLanguage = LanguageCode.en_US;
+        KeepPlayersLanguage(texts.InitTable);
+        return true;
+    }
+
+    // Choosing a language stores it; the gallery's choices must not become the player's.
+    private static void KeepPlayersLanguage(Action choose)
+    {
+        bool had = Preferences.HasKey(LocalizationHelper.PreferenceKey);
+        int stored = Preferences.GetInt(LocalizationHelper.PreferenceKey);
+        choose();
+        if (had)
+        {
+            Preferences.SetInt(LocalizationHelper.PreferenceKey, stored);
+        }
+        else
+        {
+            Preferences.DeleteKey(LocalizationHelper.PreferenceKey);
+        }
+
+        Preferences.Save();
     }
 
     /// <summary>Opens the settings card, then the confirmation with a slow fade, and loops the fade; then the language list from the package.</summary>
@@ -49,39 +90,57 @@ public static class WindowGalleryScene
 
         private static async Task ShowLanguages()
         {
-            var resources = ModuleSystem.GetModule<IResourceModule>()!;
-            var setUp = await resources.InitPackage();
-            if (setUp is not { Status: OperationStatus.Succeed })
+            if (!await LoadEnglishTexts("The language list"))
             {
-                EngineLog.Error("The language list needs the asset package, which did not set up.");
                 return;
             }
 
-            var texts = LocalizationHelper.Instance;
-            texts.curLanguage = LanguageCode.en_US;
-            KeepPlayersLanguage(texts.InitTable);
             ModuleSystem.GetModule<IUIModule>()!.ShowUI<LanguageSettingWindow>();
             await MainThread.Delay(SwitchSeconds);
             var japanese = ModuleSystem.GetModule<IUIModule>()!.GetUIWindow<LanguageSettingWindow>(false)?.contentTrans?.Children[(int)LanguageCode.ja_JP - 1];
             KeepPlayersLanguage(() => japanese?.GameObject.GetComponent<LanguageCell>()?.Select());
+            await MainThread.Delay(SwitchSeconds);
+            ShowContactForm();
         }
 
-        // Choosing a language stores it; the gallery's choices must not become the player's.
-        private static void KeepPlayersLanguage(Action choose)
+        /// <summary>The contact form over nothing else, as a player fills it in: the texts typed, two pictures picked from the list.</summary>
+        private static void ShowContactForm()
         {
-            bool had = Preferences.HasKey(LocalizationHelper.PreferenceKey);
-            int stored = Preferences.GetInt(LocalizationHelper.PreferenceKey);
-            choose();
-            if (had)
+            var ui = ModuleSystem.GetModule<IUIModule>()!;
+            ui.CloseUI<GalleryConfirmWindow>();
+            ui.CloseUI<GallerySettingsWindow>();
+            var english = ui.GetUIWindow<LanguageSettingWindow>(false)?.contentTrans?.Children[(int)LanguageCode.en_US - 1];
+            KeepPlayersLanguage(() => english?.GameObject.GetComponent<LanguageCell>()?.Select());
+            ui.HideUI<LanguageSettingWindow>();
+
+            PicturePicker.Folder = GalleryPictures();
+            ui.ShowUI<ContactUsWindow>();
+            var form = ui.GetUIWindow<ContactUsWindow>(false)!;
+            form.emailInputField!.Text = "mia.k@example.com";
+            form.desInputField!.Text = "The spray booth turned my blue coupe green halfway through the second coat. The pictures show the door before and after.";
+            for (int i = 0; i < 2; i++)
             {
-                Preferences.SetInt(LocalizationHelper.PreferenceKey, stored);
+                form.addImgFromLocalBtns[i].PickImage(-1);
+                ui.GetUIWindow<PicturePickerWindow>(false)!.Rows[i].OnClick.Invoke();
             }
-            else
+        }
+
+        /// <summary>A pictures folder of two of the game's own pictures, beside the gallery's data.</summary>
+        private static string GalleryPictures()
+        {
+            string folder = Path.Combine(Application.TemporaryCachePath, "GalleryPictures");
+            Directory.CreateDirectory(folder);
+            string[] pictures = ["Logo/loading_logo_en_US.png", "Logo/loading_logo_ja_JP.png"];
+            for (int i = 0; i < pictures.Length; i++)
             {
-                Preferences.DeleteKey(LocalizationHelper.PreferenceKey);
+                string copy = Path.Combine(folder, Path.GetFileName(pictures[i]));
+                File.Copy(Path.Combine(Resources.Folder, pictures[i]), copy, overwrite: true);
+
+                // Listed newest first, in this order.
+                File.SetLastWriteTimeUtc(copy, new DateTime(2026, 5, 2, 10, 0, 0, DateTimeKind.Utc).AddMinutes(-i));
             }
 
-            Preferences.Save();
+            return folder;
         }
 
         private static void ShowCards()

@@ -59,6 +59,7 @@ public static class MainScene
         Add<SampleModule>(modules);
 
         new GameObject(nameof(LocalizationHelper)).AddComponent<LocalizationHelper>();
+        FeedBackManager.Install();
         new GameObject("PlaceholderScreen").AddComponent<PlaceholderScreen>();
     }
 

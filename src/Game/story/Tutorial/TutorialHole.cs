@@ -3,60 +3,50 @@ using Motorsmith.Engine;
 
 namespace GameLogic;
 
-/// <summary>A spotlight hole that follows a UI element's rectangle and says when it moves.</summary>
-public sealed class TutorialHole
+/// <summary>
+/// One spotlight hole of the tutorial's dimming image: a rectangle in the world space of the UI
+/// (canvas units, y up, <see cref="Rect.Y"/> the bottom edge) that says when it moves.
+/// </summary>
+public abstract class TutorialHole
 {
-    private Rect _last;
+    protected TutorialHole(bool isAutoUpdateEnabled) => IsAutoUpdateEnabled = isAutoUpdateEnabled;
 
-    public TutorialHole(RectTransform target, float scale = 1f)
-    {
-        Target = target;
-        Scale = scale;
-    }
+    /// <summary>Whether the image runs <see cref="UpdateRect"/> every frame before it rewrites its holes.</summary>
+    public bool IsAutoUpdateEnabled { get; }
 
-    public RectTransform Target { get; }
-
-    /// <summary>The hole's size relative to the element.</summary>
-    public float Scale { get; set; }
-
-    /// <summary>Raised when the rectangle the hole follows has moved or changed size.</summary>
+    /// <summary>Raised when the hole's rectangle has moved or changed size.</summary>
     public event Action? RectChanged;
 
-    /// <summary>The hole on the screen; empty once its element is gone.</summary>
-    public Rect ScreenRect
+    /// <summary>Recomputes the rectangle of what the hole follows.</summary>
+    public abstract void UpdateRect();
+
+    public abstract Rect GetWorldRect();
+
+    /// <summary>
+    /// A UI element's rectangle in world units: its world position plus its lossy scale times its
+    /// local rectangle. Rotation is ignored, as a tilted element still gets an upright hole.
+    /// </summary>
+    public static Rect WorldRectOf(RectTransform rect)
     {
-        get
+        var p = rect.Position;
+        var s = rect.LossyScale;
+        var r = rect.Rect;
+        return new Rect(p.X + (s.X * r.X), p.Y + (s.Y * r.Y), s.X * r.Width, s.Y * r.Height);
+    }
+
+    protected void RaiseRectChanged() => RectChanged?.Invoke();
+
+    /// <summary>Stores <paramref name="now"/> in <paramref name="stored"/> and raises <see cref="RectChanged"/> when they differ.</summary>
+    protected void Store(ref Rect stored, Rect now)
+    {
+        if (now != stored)
         {
-            if (Target.IsDestroyed)
-            {
-                return default;
-            }
-
-            var canvas = Canvas.RootOf(Target);
-            Span<Vector3> corners = stackalloc Vector3[4];
-            Target.GetWorldCorners(corners);
-            var min = new Vector2(float.MaxValue);
-            var max = new Vector2(float.MinValue);
-            foreach (var corner in corners)
-            {
-                var p = canvas != null ? canvas.WorldToScreen(corner) : new Vector2(corner.X, corner.Y);
-                min = Vector2.Min(min, p);
-                max = Vector2.Max(max, p);
-            }
-
-            var rect = Rect.FromMinMax(min, max);
-            return Rect.FromCenter(rect.Center, rect.Size * Scale);
+            stored = now;
+            RaiseRectChanged();
         }
     }
 
-    /// <summary>Checks the followed rectangle and raises <see cref="RectChanged"/> when it differs from the last check.</summary>
-    public void Poll()
-    {
-        var now = ScreenRect;
-        if (now != _last)
-        {
-            _last = now;
-            RectChanged?.Invoke();
-        }
-    }
+    /// <summary>The rectangle <paramref name="rect"/> grown or shrunk by <paramref name="scale"/> about its centre.</summary>
+    protected static Rect Scaled(Rect rect, float scale) =>
+        scale == 1f ? rect : Rect.FromCenter(rect.Center, new Vector2(rect.Width, rect.Height) * scale);
 }
