@@ -97,6 +97,28 @@ public class OrderCardTests
     }
 
     [Fact]
+    public void A_taken_item_flies_as_an_icon_from_where_it_stood_on_the_board_to_its_slot_on_the_card()
+    {
+        using var world = Playing();
+        var cell = EmptyCells()[0];
+        Put(10301, cell);
+        var card = Card(10301);
+        world.Host.Step(); // the strip is laid out
+        var board = Camera.Main!.WorldToScreenPoint(cell.Transform.Position);
+
+        Tap(card);
+        var icon = Assert.Single(GameEntry.UIModule!.UIRootRect.GetComponentsInChildren<TempUiItem>());
+        var start = PositionConvert.UIPointToScreenPoint(icon.Transform.Position);
+        world.Host.Advance(Order.FlightSeconds - (1.0 / 60));
+        var end = PositionConvert.UIPointToScreenPoint(icon.Transform.Position);
+        var slot = PositionConvert.UIPointToScreenPoint(card.orderNeeds[0].Transform.Position);
+
+        Assert.Equal(board.X, start.X, 1);
+        Assert.Equal(board.Y, start.Y, 1);
+        Assert.True(System.Numerics.Vector2.Distance(end, slot) < 10, $"the icon ends at {end}, the slot is at {slot}");
+    }
+
+    [Fact]
     public void A_flight_killed_on_the_way_still_ends_the_wait_and_the_serve_runs_to_its_end()
     {
         using var world = Playing();
