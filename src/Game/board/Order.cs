@@ -350,20 +350,6 @@ public class Order : Behaviour
 
     protected override void Awake() => FillSlotImages();
 
-    private bool TakeUnmatched(int id)
-    {
-        for (int i = 0; i < _unmatched.Count; i++)
-        {
-            if (_unmatched[i].ItemConfig?.Id == id)
-            {
-                _unmatched.RemoveAt(i);
-                return true;
-            }
-        }
-
-        return false;
-    }
-
     protected override void OnEnable() => GameEvent.AddEventListener(IOrderJudge_Event.OrderJudge, OnOrderJudge);
 
     protected override void OnDisable() => GameEvent.RemoveEventListener(IOrderJudge_Event.OrderJudge, OnOrderJudge);
@@ -548,6 +534,21 @@ public class Order : Behaviour
                 manager.CreateRandomOrder(level);
             }
         }
+    }
+
+    // Takes the first unmatched live item of the id out of the judge's work list.
+    private bool TakeUnmatched(int id)
+    {
+        for (int i = 0; i < _unmatched.Count; i++)
+        {
+            if (_unmatched[i].ItemConfig?.Id == id)
+            {
+                _unmatched.RemoveAt(i);
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private void ShowLight(bool on)
