@@ -41,6 +41,7 @@ public static class Program
         [Board2DGalleryScene.Name] = Board2DGalleryScene.Register,
         [SpaceGalleryScene.Name] = SpaceGalleryScene.Register,
         [HudGalleryScene.Name] = HudGalleryScene.Register,
+        [SettingsGalleryScene.Name] = SettingsGalleryScene.Register,
     };
 
     /// <summary>The window icon, drawn by the art import tool; content/ ships beside the program.</summary>

@@ -48,4 +48,16 @@ public sealed class LocalDatabaseBackendTests : IDisposable
         Assert.Equal(damaged, File.ReadAllText(aside));
         Assert.Contains("is damaged", Assert.Single(lines));
     }
+
+    [Fact]
+    public async Task A_read_of_a_damaged_store_fails_rather_than_reading_as_nothing_stored_and_leaves_the_file()
+    {
+        string file = Path.Combine(_folder, LocalDatabaseBackend.FileName);
+        File.WriteAllText(file, "{\"userInfo\": ");
+        var store = new LocalDatabaseBackend(_folder);
+
+        await Assert.ThrowsAsync<InvalidDataException>(() => store.GetAsync("userInfo/u1"));
+        Assert.Null(await new LocalDatabaseBackend(Path.Combine(_folder, "none")).GetAsync("userInfo/u1"));
+        Assert.Equal("{\"userInfo\": ", File.ReadAllText(file));
+    }
 }

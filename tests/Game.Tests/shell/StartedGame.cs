@@ -29,11 +29,19 @@ internal static class StartedGame
         return folder;
     }
 
+    /// <summary>Deletes the folder, waiting a little for a cloud upload that may still be writing into it.</summary>
     public static void DeleteFolder(string folder)
     {
-        if (Directory.Exists(folder))
+        for (int attempt = 0; Directory.Exists(folder); attempt++)
         {
-            Directory.Delete(folder, recursive: true);
+            try
+            {
+                Directory.Delete(folder, recursive: true);
+            }
+            catch (IOException) when (attempt < 20)
+            {
+                Thread.Sleep(50);
+            }
         }
     }
 }

@@ -179,9 +179,11 @@ public sealed class SaveModule : Module, ISaveModule
             throw new InvalidOperationException($"There is no cloud copy of {typeof(T).Name} to load.");
         }
 
+        // Decoded whole before anything changes, so a broken copy leaves the loaded T and the counter as they were.
         var (_, count, data) = Timestamp.SeparateBytes(Convert.FromBase64String(text));
+        var message = new MessageParser<T>(() => new T()).ParseFrom(data);
         _saveCount = count;
-        Put(typeof(T), new MessageParser<T>(() => new T()).ParseFrom(data));
+        Put(typeof(T), message);
     }
 
     public SaveSyncState GetSaveSyncState(byte[] localData, byte[] remoteData) =>

@@ -32,7 +32,7 @@ public sealed class LocalDatabaseBackend : IDatabaseBackend
     {
         lock (_gate)
         {
-            var (parent, key) = Walk(LoadRoot(), path, create: false);
+            var (parent, key) = Walk(LoadRoot(forRead: true), path, create: false);
             return parent != null && parent.TryGetPropertyValue(key, out var node) ? node?.DeepClone() : null;
         }
     });
@@ -52,7 +52,11 @@ public sealed class LocalDatabaseBackend : IDatabaseBackend
         }
     });
 
-    private JsonObject LoadRoot()
+    /// <summary>
+    /// The whole tree. A read of a damaged store fails (so that a caller can tell it from "nothing
+    /// stored"); a write keeps the damaged file aside and starts a new store.
+    /// </summary>
+    private JsonObject LoadRoot(bool forRead = false)
     {
         if (!File.Exists(_file))
         {
@@ -63,6 +67,10 @@ public sealed class LocalDatabaseBackend : IDatabaseBackend
         try
         {
             return JsonNode.Parse(text) as JsonObject ?? throw new JsonException("The database file holds no JSON object.");
+        }
+        catch (JsonException e) when (forRead)
+        {
+            throw new InvalidDataException("The local cloud store cannot be read.", e);
         }
         catch (JsonException e)
         {

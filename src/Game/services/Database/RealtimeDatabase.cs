@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Framework;
 using Motorsmith.Engine;
 
 namespace GameLogic;
@@ -10,7 +11,10 @@ namespace GameLogic;
 /// </summary>
 public sealed class RealtimeDatabase
 {
-    public const string FirebaseIdKey = "FirebaseId";
+    public const string FirebaseIdKey = AuthManager.FirebaseId;
+
+    /// <summary>The setting that names the local store's folder, so that two data folders (two devices) can share one cloud.</summary>
+    public const string FolderSetting = "db.folder";
     private const string UserDataNode = "userData";
     private const string UserInfoNode = "userInfo";
 
@@ -21,13 +25,47 @@ public sealed class RealtimeDatabase
 
     private RealtimeDatabase(IDatabaseBackend backend) => _backend = backend;
 
-    /// <summary>The one client, made on first use, over the local store unless another back end was chosen.</summary>
+    /// <summary>
+    /// The one client, made on first use, over the local store (in the folder of the setting
+    /// "db.folder", else the data folder) unless another back end was chosen. Making it starts the
+    /// sign-in front.
+    /// </summary>
     public static RealtimeDatabase Instance
     {
         get
         {
             var choice = Local.Value;
-            return choice.Instance ??= new RealtimeDatabase(choice.BackendFactory?.Invoke() ?? new LocalDatabaseBackend(Application.PersistentDataPath));
+            if (choice.Instance == null)
+            {
+                choice.Instance = new RealtimeDatabase(choice.BackendFactory?.Invoke() ?? new LocalDatabaseBackend(StoreFolder()));
+                AuthManager.OnInit();
+            }
+
+            return choice.Instance;
+        }
+    }
+
+    /// <summary>The back end every path of this client goes to (the account stand-in keeps its list there too).</summary>
+    internal IDatabaseBackend Backend => _backend;
+
+    private static string StoreFolder()
+    {
+        string? folder = GameSettings.Get(FolderSetting);
+        if (folder == null)
+        {
+            return Application.PersistentDataPath;
+        }
+
+        try
+        {
+            Directory.CreateDirectory(folder);
+            return folder;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            // The folder itself is a setting and is not logged; only that it failed and why.
+            EngineLog.Error($"The folder of the setting '{FolderSetting}' cannot be used ({e.GetType().Name}); the cloud store stays in the data folder.");
+            return Application.PersistentDataPath;
         }
     }
 
@@ -39,7 +77,7 @@ public sealed class RealtimeDatabase
         choice.Instance = null;
     }
 
-    /// <summary>The user id of the signed-in cloud account, while signed in (none on this desktop yet).</summary>
+    /// <summary>The user id of the signed-in cloud account, while signed in; the sign-in front sets it.</summary>
     public static Func<string?> SignedInUserId
     {
         get => Local.Value.SignedInUserId;
@@ -132,6 +170,55 @@ public sealed class RealtimeDatabase
         Write(_backend.SetAsync($"{UserInfoNode}/{id}", JsonNode.Parse(json)), null, null);
     }
 
+    /// <summary>The raw JSON of userInfo/&lt;account&gt;, or null when none is stored, without an account, or when the read fails (logged).</summary>
+    public async Task<string?> LoadUserInfo()
+    {
+        try
+        {
+            return await FetchUserInfo();
+        }
+        catch (Exception e)
+        {
+            EngineLog.Error("Error getting data: " + e.Message);
+            return null;
+        }
+    }
+
+    /// <summary>
+    /// As <see cref="LoadUserInfo"/>, but a failed read raises its error instead of reading as
+    /// "nothing stored", for a caller that must not take one for the other.
+    /// </summary>
+    public async Task<string?> FetchUserInfo()
+    {
+        string? id = AccountId();
+        if (id == null)
+        {
+            return null;
+        }
+
+        var node = await OnMainThread(_backend.GetAsync($"{UserInfoNode}/{id}"));
+        if (node == null)
+        {
+            EngineLog.Warning("Data not found");
+            return null;
+        }
+
+        return node.ToJsonString();
+    }
+
+    /// <summary>Removes that account's cloud save and cloud user record, signed in or not; not awaited.</summary>
+    public void RemoveUserData(string userId)
+    {
+        if (!IsSafeSegment(userId ?? string.Empty))
+        {
+            EngineLog.Error("The account id to remove is refused: it may hold only letters, digits, '-' and '_'.");
+            return;
+        }
+
+        Write(_backend.RemoveAsync($"{UserDataNode}/{userId}"), null, null);
+        Write(_backend.RemoveAsync($"{UserInfoNode}/{userId}"), null, null);
+    }
+
     internal static bool IsSafeSegment(string segment) =>
         segment.Length > 0 && segment.All(c => char.IsAsciiLetterOrDigit(c) || c == '-' || c == '_');
 
@@ -170,11 +257,18 @@ public sealed class RealtimeDatabase
             TaskScheduler.Default);
     }
 
-    private static async Task<T> OnMainThread<T>(Task<T> work)
+    /// <summary>The work's result, delivered on the main thread in a later frame whichever thread finished it.</summary>
+    internal static async Task<T> OnMainThread<T>(Task<T> work)
     {
         var result = await work.ConfigureAwait(false);
         await MainThread.NextFrame();
         return result;
+    }
+
+    internal static async Task OnMainThread(Task work)
+    {
+        await work.ConfigureAwait(false);
+        await MainThread.NextFrame();
     }
 
     // The client and the back-end choice of one world.

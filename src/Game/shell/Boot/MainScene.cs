@@ -31,6 +31,7 @@ public static class MainScene
         RestartMask.Register();
         GameScene.Register();
         LanguageSettingWindow.Register();
+        ShellWindowTemplates.Register();
         PeriodicManager.Register();
         EffectTemplates.Register();
         HudTemplates.Register();

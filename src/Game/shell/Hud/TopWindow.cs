@@ -350,18 +350,7 @@ public sealed class TopWindow : UIView
         return (model.Exp * 0.9f / row.NeedExp) + 0.1f;
     }
 
-    private static void OpenSettings()
-    {
-        // The settings window comes with its own work; until then the missing window is said so.
-        var type = typeof(TopWindow).Assembly.GetType("GameLogic.SettingWindow");
-        if (type == null)
-        {
-            Log.Warning("There is no window template 'SettingWindow' yet; the settings stay closed.");
-            return;
-        }
-
-        GameEntry.UIModule?.ShowUI(type);
-    }
+    private static void OpenSettings() => GameEntry.UIModule?.ShowUI<SettingWindow>();
 
     private UIParticleEmitter? Emitter(int index) => index switch
     {

@@ -56,6 +56,15 @@ internal sealed class WindowParts
         return rt;
     }
 
+    /// <summary>Places an element by its top-left corner, measured from the parent's top-left corner downwards.</summary>
+    public static RectTransform FromTop(RectTransform rt, float x, float y, float width, float height)
+    {
+        rt.AnchorMin = rt.AnchorMax = rt.Pivot = new Vector2(0, 1);
+        rt.SizeDelta = new Vector2(width, height);
+        rt.AnchoredPosition = new Vector2(x, -y);
+        return rt;
+    }
+
     public Image Sliced(RectTransform rt, string slice)
     {
         var sprite = Theme.Slice(slice);
@@ -103,6 +112,14 @@ internal sealed class WindowParts
         return (rt.GameObject.AddComponent<Button>(), label);
     }
 
+    /// <summary>A themed button whose label is the text of a key, following language changes.</summary>
+    public Button KeyButton(RectTransform rt, string style, string key)
+    {
+        var (button, label) = Button(rt, style);
+        label.GameObject.AddComponent<LocalizationText>().textKey = key;
+        return button;
+    }
+
     /// <summary>The round close button in a panel's top right corner.</summary>
     public Button CloseButton(RectTransform panel)
     {
@@ -135,5 +152,25 @@ internal sealed class WindowParts
         rt.OffsetMin = new Vector2(150, -170);
         rt.OffsetMax = new Vector2(-150, -40);
         return title;
+    }
+
+    /// <summary>A one-line text field on a card, its placeholder the text of a key.</summary>
+    public InputField InputField(RectTransform rt, string placeholderKey)
+    {
+        Sliced(rt, "ui_card").RaycastTarget = true;
+        var field = rt.GameObject.AddComponent<InputField>();
+        field.CaretColor = Theme.Colour("ink");
+        var hint = KeyLabel(rt, "Placeholder", placeholderKey, "heading", "inkSoft", TextAnchor.MiddleLeft);
+        var text = Label(rt, "Text", "heading", "ink", TextAnchor.MiddleLeft);
+        foreach (var label in new[] { hint.RectTransform, text.RectTransform })
+        {
+            label.Stretch();
+            label.OffsetMin = new Vector2(32, 0);
+            label.OffsetMax = new Vector2(-32, 0);
+        }
+
+        field.Placeholder = hint;
+        field.TextComponent = text;
+        return field;
     }
 }

@@ -34,16 +34,7 @@ internal sealed class HudWorld : IDisposable
         GameEvent.Get<IInitEvent>()!.InitSuccess();
     }
 
-    public void Tap(Component target)
-    {
-        var rect = (RectTransform)target.Transform;
-        var corners = rect.GetWorldCorners();
-        var at = RectTransformUtility.WorldToScreenPoint(rect, (corners[0] + corners[2]) / 2);
-        Host.Input.PointerDown(0, at);
-        Host.Step();
-        Host.Input.PointerUp(0, at);
-        Host.Step();
-    }
+    public void Tap(Component target) => UiTaps.Tap(Host, target);
 
     public void Dispose() => World.Dispose();
 }

@@ -1,0 +1,13 @@
+namespace GameLogic;
+
+/// <summary>Makes the templates of the settings, sign-in and helper windows available to every package.</summary>
+public static class ShellWindowTemplates
+{
+    public static void Register()
+    {
+        SettingWindowTemplate.Register();
+        AccountWindowTemplates.Register();
+        GoogleAccountWindowTemplate.Register();
+        CurtainSwitcher.Register();
+    }
+}
