@@ -130,7 +130,7 @@ internal static class BoardBenchmark
         var host = new HeadlessHost(folder, renderer: renderer) { FrameSeconds = 1.0 / 60 };
         MainScene.Register();
         SceneManager.LoadSceneAsync(MainScene.Name);
-        if (!host.StepUntil(() => ModuleSystem.GetModule<IProcedureModule>()?.CurrentProcedure is ProcedureStartGame, 600))
+        if (!host.StepUntil(() => ModuleSystem.GetModule<IProcedureModule>()?.CurrentProcedure is ProcedureStartGame, 1200))
         {
             throw new InvalidOperationException($"Start-up stopped: {StartupFailure.Reason}");
         }

@@ -17,7 +17,7 @@ internal static class HudBenchmark
         using var host = new HeadlessHost(renderer: new NullRenderer(1080, 1920));
         MainScene.Register();
         SceneManager.LoadSceneAsync(MainScene.Name);
-        if (!host.StepUntil(() => GameEntry.UIModule?.GetUIWindow<TopWindow>(false) != null, 600))
+        if (!host.StepUntil(() => GameEntry.UIModule?.GetUIWindow<TopWindow>(false) != null, 1200))
         {
             Console.Error.WriteLine("The HUD did not open: " + StartupFailure.Reason);
             return;

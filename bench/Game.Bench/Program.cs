@@ -3,13 +3,19 @@ using Motorsmith.Engine;
 namespace Motorsmith.Bench;
 
 /// <summary>
-/// Benchmarks of the game's own code. Usage: Motorsmith.Game.Bench [events [SENDS] | save | pools [PAIRS] | frame [FRAMES] | hud [FRAMES] | effects [SECONDS] | atlas | texts | board [PULSES] | merge [MERGES] | orders [RAISES] | all].
+/// Benchmarks of the game's own code. Usage: Motorsmith.Game.Bench [events [SENDS] | save | pools [PAIRS] | frame [FRAMES] | hud [FRAMES] | effects [SECONDS] | atlas | texts | board [PULSES] | merge [MERGES] | orders [RAISES] | startup | all].
 /// Exits with 1 when a benchmark's own check fails (an event send, a pool take and push, a text lookup or an order judge that allocates).
 /// </summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
+        // The desktop window's display check runs this program again to open a test window.
+        if (args is [Motorsmith.Engine.Raylib.DisplayProbe.ChildArgument])
+        {
+            return Motorsmith.Engine.Raylib.DisplayProbe.RunInChild();
+        }
+
         EngineLog.ConsoleEnabled = false;
         string which = args.Length > 0 ? args[0] : "all";
         bool ok = true;
@@ -45,6 +51,9 @@ public static class Program
             case "hud":
                 HudBenchmark.Run(args.Length > 1 ? int.Parse(args[1]) : 1000);
                 break;
+            case "startup":
+                StartupBenchmark.Run();
+                break;
             case "frame":
                 FrameBenchmark.Run(args.Length > 1 ? int.Parse(args[1]) : 1000);
                 break;
@@ -56,7 +65,7 @@ public static class Program
                 ok &= LocalizationBenchmark.Run(lookups: 10_000_000, changes: 2_000);
                 break;
             default:
-                Console.Error.WriteLine($"Unknown benchmark '{which}'. Known: events, save, pools, frame, hud, effects, atlas, texts, board, merge, orders, all");
+                Console.Error.WriteLine($"Unknown benchmark '{which}'. Known: events, save, pools, frame, hud, effects, atlas, texts, board, merge, orders, startup, all");
                 return 2;
         }
 

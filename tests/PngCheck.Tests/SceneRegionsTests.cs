@@ -8,9 +8,9 @@ public class SceneRegionsTests
 {
     [Theory]
     [InlineData("the frame as drawn", 0.0, 0.0, new string[0])]
-    [InlineData("a blank frame", 0.0, 1.0, new[] { "upper board", "lower board" })]
-    [InlineData("the upper half missing", 0.0, 0.5, new[] { "upper board" })]
-    [InlineData("the lower half missing", 0.5, 1.0, new[] { "lower board" })]
+    [InlineData("a blank frame", 0.0, 1.0, new[] { "HUD", "upper board", "lower board", "selection bar" })]
+    [InlineData("the upper half missing", 0.0, 0.5, new[] { "HUD", "upper board" })]
+    [InlineData("the lower half missing", 0.5, 1.0, new[] { "lower board", "selection bar" })]
     public void The_board_screen_fails_where_it_is_left_as_background(string frame, double clearFrom, double clearTo, string[] empty)
     {
         var image = PngImage.Load(PngImageTests.BoardScreenshot);

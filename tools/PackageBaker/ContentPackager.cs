@@ -20,6 +20,19 @@ public static class ContentPackager
     /// <summary>Content files the program needs before any package is set up: they ship as built-in resources, in Resources/.</summary>
     public static readonly IReadOnlyList<string> BuiltInFiles = ["ui/theme.json"];
 
+    /// <summary>
+    /// Pictures that ship in the package and, as well, as built-in resources: the theme's slices the
+    /// loading window is drawn with, before the package is set up.
+    /// </summary>
+    public static readonly IReadOnlyList<string> AlsoBuiltInFiles =
+    [
+        "sprites/ui/ui_panel.png",
+        "sprites/ui/ui_bar_track.png",
+        "sprites/ui/ui_bar_fill.png",
+        "sprites/ui/ui_button_primary.png",
+        "sprites/ui/ui_button_secondary.png",
+    ];
+
     /// <summary>Folders of content/ that another baker turns into assets.</summary>
     public static readonly IReadOnlySet<string> BakedElsewhere = new HashSet<string>(StringComparer.Ordinal) { "tables", "texts" };
 
@@ -73,7 +86,7 @@ public static class ContentPackager
 
         string resources = Path.Combine(outputRoot, ResourcesFolder);
         Directory.CreateDirectory(resources);
-        foreach (string builtIn in BuiltInFiles.Where(f => File.Exists(Path.Combine(contentRoot, f))))
+        foreach (string builtIn in BuiltInFiles.Concat(AlsoBuiltInFiles).Where(f => File.Exists(Path.Combine(contentRoot, f))))
         {
             Ship(Path.Combine(contentRoot, builtIn), Path.Combine(resources, Path.GetFileName(builtIn)));
         }

@@ -56,7 +56,7 @@ public sealed class OrderManager : Singleton<OrderManager>
     [NonSerialized]
     private HashSet<int> _seenOnce = [];
 
-    /// <summary>The strip's order container, the parent of every card; the strip is opened for it.</summary>
+    /// <summary>The strip's order container, the parent of every card; the strip is made for it.</summary>
     public Transform? OrderTrans => _orderTrans ??= TakeContainer();
 
     public float RandomOrderTime => _curTime;
@@ -268,18 +268,9 @@ public sealed class OrderManager : Singleton<OrderManager>
 
     private static OrderWindow? Strip() => GameEntry.UIModule?.GetUIWindow<OrderWindow>();
 
-    // The strip is opened (and shown) when the manager starts, so the cards have their parent before any is made.
-    private static Transform? TakeContainer()
-    {
-        var windows = GameEntry.UIModule;
-        if (windows == null)
-        {
-            return null;
-        }
-
-        windows.ShowUI<OrderWindow>();
-        return windows.GetUIWindow<OrderWindow>()?.orderContainer;
-    }
+    // The strip is made when the manager starts, so the cards have their parent before any is made;
+    // the start of the game shows it.
+    private static Transform? TakeContainer() => GameEntry.UIModule?.GetUIWindow<OrderWindow>(isNeedOpen: true)?.orderContainer;
 
     private static OrderedDictionary<int, ItemItemConfig> Items() =>
         DataTableHelper.Instance.tableItemConfig ?? throw new GameFrameworkException("The orders need the item table.");

@@ -134,7 +134,7 @@ public class DragGestureTests
         input.PointerMove(Input.MouseLeft, at + new Vector2(60, 0));
         world.Host.Step();
         Assert.Null(ItemManager.Instance.draggingItem);
-        Assert.Equal(Cell(2, 4).Transform.Position, item.Transform.Position);
+        Assert.True(Vector3.Distance(Cell(2, 4).Transform.Position, item.Transform.Position) < 1e-4f); // placed under the scaled board: equal up to rounding
 
         input.PointerUp(0, DragTests.Screen(empty));
         world.Host.Step();

@@ -51,7 +51,7 @@ public class OrderManagerTests
         Player.Level = 3;
         world.Host.FrameSeconds = 0.5;
 
-        world.Host.Advance(120);
+        world.Host.Advance(OrderManager.RandomOrderSeconds - Orders.RandomOrderTime); // start-up took a little of it
         Assert.Equal(4, Orders.orderList.Count); // not past 120 s yet
         world.Host.Advance(1);
         Assert.Equal(5, Orders.orderList.Count);

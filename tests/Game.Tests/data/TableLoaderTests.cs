@@ -3,6 +3,7 @@ using GameData;
 using GameLogic;
 using Motorsmith.Engine;
 using Motorsmith.Game.Tests.framework;
+using Motorsmith.Game.Tests.shell;
 
 namespace Motorsmith.Game.Tests.data;
 
@@ -15,7 +16,7 @@ public class TableLoaderTests
     public void Start_up_loads_every_table_texts_and_save_defaults_from_the_baked_package()
     {
         using var world = new BootWorld();
-        Assert.True(world.Host.StepUntil(() => Stage is ProcedureStartGame, 90), $"start-up stopped at {Stage?.GetType().Name}: {StartupFailure.Reason}");
+        world.RunStartUp();
 
         var tables = DataTableHelper.Instance;
         var fields = typeof(DataTableHelper).GetFields().Where(f => f.DeclaringType == typeof(DataTableHelper)).ToList();
@@ -54,7 +55,7 @@ public class TableLoaderTests
             Resources.Folder = Path.Combine(root, "Resources");
             BakeTablesWithout("tbgamelevelconfig");
 
-            world.Host.StepUntil(() => StartupFailure.Reason != null, 90);
+            Assert.True(world.RunStartUpUntil(() => StartupFailure.Reason != null));
             world.Host.Step(5);
 
             Assert.IsType<ProcedurePreload>(Stage);
@@ -64,7 +65,7 @@ public class TableLoaderTests
             Assert.Null(tables.gamePassRewards); // and every step after it
             Assert.Null(tables.pickUpTruckRewardConfig);
             Assert.Contains("tbgamelevelconfig", StartupFailure.Reason);
-            Assert.StartsWith("Start-up stopped. Loading the game data: ", PlaceholderScreen.StageText());
+            Assert.StartsWith("Loading the game data: ", StartupFailure.Reason);
         }
         finally
         {
@@ -75,14 +76,16 @@ public class TableLoaderTests
         }
     }
 
-    /// <summary>A package of the baked table assets but one, where the current world reads its package.</summary>
+    /// <summary>A package of the baked table assets but one, and the board layout the board scene is made from, where the current world reads its package.</summary>
     private static void BakeTablesWithout(string missing)
     {
         var tables = Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, "content", "tables"), "*.bytes")
             .Where(f => Path.GetFileNameWithoutExtension(f) != missing)
             .Select(f => new BundleSource(Path.GetFileNameWithoutExtension(f), AssetKind.Bytes, ".bytes", File.ReadAllBytes(f), ["tables"]))
             .ToList();
-        var elements = PackageWriter.Write(Application.StreamingAssetsPath, "DefaultPackage", [new("tables", tables)]);
+        string layout = Path.Combine(AppContext.BaseDirectory, "content", "board", "board.json");
+        var board = new BundleSource("board", AssetKind.Text, ".json", File.ReadAllBytes(layout), ["board"]);
+        var elements = PackageWriter.Write(Application.StreamingAssetsPath, "DefaultPackage", [new("tables", tables), new("board", [board])]);
         PackageWriter.WriteBuildinManifest(Resources.Folder, elements);
     }
 }

@@ -1,6 +1,7 @@
 using Framework;
 using GameLogic;
 using Motorsmith.Engine;
+using Motorsmith.Game.Tests.shell;
 
 namespace Motorsmith.Game.Tests.framework;
 
@@ -26,9 +27,7 @@ public class GameEntryTests : IDisposable
         var procedures = ModuleSystem.GetModule<IProcedureModule>()!;
         Assert.IsType<ProcedureLaunch>(procedures.CurrentProcedure); // entered at the end of frame 1
 
-        // Preloading loads the configuration tables one a frame.
-        Assert.True(_world.Host.StepUntil(() => procedures.CurrentProcedure is ProcedureStartGame, 60));
-        Assert.Equal("Start-up: StartGame", PlaceholderScreen.StageText());
+        _world.RunStartUp();
     }
 
     [Fact]
@@ -142,7 +141,7 @@ public class GameEntryTests : IDisposable
         Assert.True(_world.Host.StepUntil(() => GameEntry.FsmModule != null && !ReferenceEquals(GameEntry.FsmModule, oldFsm), 20));
         Assert.Single(ModuleSystem.Modules.OfType<FsmModule>());
         Assert.Single(SceneManager.LoadedScenes, s => s.Name == "main");
-        Assert.True(_world.Host.StepUntil(() => ModuleSystem.GetModule<IProcedureModule>()!.CurrentProcedure is ProcedureStartGame, 60));
+        _world.RunStartUp();
     }
 
     [Fact]
@@ -150,7 +149,7 @@ public class GameEntryTests : IDisposable
     {
         var renderer = new RecordingRenderer();
         using var world = new BootWorld(renderer: renderer);
-        Assert.True(world.Host.StepUntil(() => ModuleSystem.GetModule<IProcedureModule>()?.CurrentProcedure is ProcedureStartGame, 60));
+        world.RunStartUp();
         var resources = (ResourceModule)GameEntry.ResourceModule!;
 
         GameEntry.Shutdown(ShutdownType.Restart);
@@ -166,10 +165,10 @@ public class GameEntryTests : IDisposable
         Assert.True(coverDrawn);
         Assert.NotNull(cover!.GetComponent<AssetsReference>()); // an instance of the pooled template, at the scene root
         Assert.Null(cover.Transform.Parent);
-        Assert.Equal(RestartMask.Caption, renderer.Texts.Last()); // drawn over the title card
+        Assert.Equal(RestartMask.Caption, renderer.Texts.Last()); // drawn over the board
         Assert.True(resources.isShutDown);
         Assert.True(world.Host.StepUntil(() => GameEntry.ResourceModule != null && !ReferenceEquals(GameEntry.ResourceModule, resources), 20));
-        Assert.True(world.Host.StepUntil(() => ModuleSystem.GetModule<IProcedureModule>()?.CurrentProcedure is ProcedureStartGame, 60));
+        world.RunStartUp();
         Assert.Null(GameObject.FindFirstOfType<RestartMask>());
     }
 

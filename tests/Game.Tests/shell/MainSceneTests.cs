@@ -1,4 +1,5 @@
 using Framework;
+using Framework.UIModule;
 using GameLogic;
 using Motorsmith.Engine;
 
@@ -7,7 +8,7 @@ namespace Motorsmith.Game.Tests.shell;
 public class MainSceneTests
 {
     [Fact]
-    public void The_boot_scene_shows_the_title_card_with_a_live_frame_counter()
+    public void The_boot_scene_opens_the_loading_window_from_the_built_in_resources_with_the_logo()
     {
         var renderer = new RecordingRenderer();
         using var host = new HeadlessHost(renderer: renderer);
@@ -16,10 +17,12 @@ public class MainSceneTests
         host.Step(3);
 
         Assert.Equal(MainScene.Name, SceneManager.ActiveScene!.Name);
-        Assert.Contains(PlaceholderScreen.Title, renderer.Texts);
-        Assert.Contains("Frame 3", renderer.Texts);
-        Assert.All(renderer.LastFrame.Where(c => c.Kind == "text"), c => Assert.Same(Font.Default, c.Font));
-        Assert.Equal(PlaceholderScreen.Background, renderer.LastClear);
-        Assert.True(renderer.LastFrame.Count(c => c.Kind is "rounded" or "circle") >= 6);
+        Assert.Equal(MainScene.Background, renderer.LastClear);
+        var window = GameEntry.UIModule!.GetUIWindow<PreInitWindow>(false)!;
+        Assert.True(window.Visibility);
+        Assert.Same(GameEntry.UIModule.NoSafeAreaLayer, window.Transform.Parent);
+        Assert.Equal(LocalizationHelper.Instance.GetSprite4Builtin()!.Texture.Name, window.logoImg!.Sprite!.Texture.Name);
+        Assert.Contains(renderer.LastFrame, c => c.Kind == "quad" && c.Text == window.logoImg.Sprite.Texture.Name);
+        Assert.False(window.IsShowingFailure);
     }
 }

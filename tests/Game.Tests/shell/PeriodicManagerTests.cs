@@ -42,7 +42,7 @@ public class PeriodicManagerTests : IDisposable
         Assert.True(PeriodicManager.IsDailyRefreshed);
         Assert.True(PeriodicManager.IsMonthlyRefreshed);
         Assert.Equal(1, Runs("ShopWindow", PeriodicManager.PeriodType.Daily, 2)); // once per turn, at the first call
-        Assert.Equal(1, Runs("GamePassDaily", PeriodicManager.PeriodType.Monthly, 2));
+        Assert.Equal(0, Runs("GamePassDaily", PeriodicManager.PeriodType.Monthly, 2)); // the season pass, started with the game, took this turn's run
 
         int saves = GameEntry.SaveModule!.GetSaveCount();
         Assert.True(_world!.Host.StepUntil(() => _events.Count > 1, 5 * 60));
@@ -122,8 +122,6 @@ public class PeriodicManagerTests : IDisposable
         _world!.Host.Step(3);
         _world.RunStartUp();
 
-        Launch();
-
         Assert.True(PeriodicManager.IsDailyRefreshed);
         Assert.Equal(0, Runs("ShopWindow", PeriodicManager.PeriodType.Daily, 1));
     }
@@ -158,11 +156,11 @@ public class PeriodicManagerTests : IDisposable
     public void A_stamp_that_cannot_be_read_counts_as_passed_and_is_written_in_its_fixed_form_again()
     {
         using var log = new LogCapture();
-        _world = At(new DateTime(2026, 3, 10, 10, 0, 0));
-        _world.RunStartUp();
-        Stamps.DailyRefreshTime = "10.03.2026 04:00:00";
-        Stamps.MonthRefreshTime = "01/04/2026 4:00";
-        Launch();
+        Start(new DateTime(2026, 3, 10, 10, 0, 0), before: () =>
+        {
+            Stamps.DailyRefreshTime = "10.03.2026 04:00:00";
+            Stamps.MonthRefreshTime = "01/04/2026 4:00";
+        });
 
         Assert.Equal(["Initialized"], _events);
         Assert.Equal("2026-03-11 04:00:00", Stamps.DailyRefreshTime);
@@ -172,7 +170,7 @@ public class PeriodicManagerTests : IDisposable
 
         // The running check treats it the same way, with its event.
         Stamps.DailyRefreshTime = "garbage";
-        _world.Host.Advance(1.5);
+        _world!.Host.Advance(1.5);
         Assert.Single(_events, e => e.StartsWith("DailyRefresh", StringComparison.Ordinal));
         Assert.Equal("2026-03-11 04:00:00", Stamps.DailyRefreshTime);
     }
@@ -197,21 +195,22 @@ public class PeriodicManagerTests : IDisposable
         return world;
     }
 
-    /// <summary>Starts the game at that local time and brings up the scheduler as start-up will.</summary>
-    private void Start(DateTime local, string? folder = null)
+    /// <summary>
+    /// Starts the game at that local time, the wall clock held there through start-up, which brings
+    /// the scheduler up; <paramref name="before"/> changes the save before the scheduler starts.
+    /// </summary>
+    private void Start(DateTime local, string? folder = null, Action? before = null)
     {
         _world = At(local, folder);
-        _world.RunStartUp();
-        Launch();
-    }
-
-    private void Launch()
-    {
+        double frame = _world.Host.FrameSeconds;
+        _world.Host.FrameSeconds = 0;
+        _world.RunStartUpToTheData();
+        Assert.NotNull(GameObject.Find(PeriodicManager.Location + "(Clone)")?.GetComponent<PeriodicManager>());
         GameEvent.AddEventListener(IPeriodicRefresh_Event.Initialized, _initialized);
         GameEvent.AddEventListener(IPeriodicRefresh_Event.DailyRefresh, _daily);
         GameEvent.AddEventListener(IPeriodicRefresh_Event.MonthlyRefresh, _monthly);
-        var manager = GameEntry.ResourceModule!.LoadGameObject(PeriodicManager.Location)!;
-        Assert.NotNull(manager.GetComponent<PeriodicManager>());
-        GameEvent.Get<IInitEvent>()!.InitSuccess();
+        before?.Invoke();
+        _world.RunStartUp();
+        _world.Host.FrameSeconds = frame;
     }
 }

@@ -29,7 +29,7 @@ public class SaveDefaultsTests
         ("lastLoginTime", ""),
         ("shopRefreshTime", "2026-03-02T04:00:00.0000000"),
         ("selectedCarIndex", 0),
-        ("dailyRefreshTime", ""),
+        ("dailyRefreshTime", "2026-03-03 04:00:00"), // the scheduler starts with the game
         ("timeInterval", 0L),
         ("tutorialModel", "absent"),
         ("board", "63 cells, 4 live items"),

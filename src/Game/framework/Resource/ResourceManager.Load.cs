@@ -5,6 +5,9 @@ namespace Framework;
 /// <summary>Synchronous loads: they do not look at the loading list.</summary>
 public sealed partial class ResourceManager
 {
+    /// <summary>What the name of a template's instance adds to the asset's name, so the two are told apart.</summary>
+    public const string CloneSuffix = "(Clone)";
+
     /// <summary>The asset as T, or null when it is not a T (the use is counted all the same).</summary>
     public T? LoadAsset<T>(string location, string packageName = "")
         where T : class
@@ -22,7 +25,7 @@ public sealed partial class ResourceManager
         return handle.AssetObject as T;
     }
 
-    /// <summary>A new instance of the template, at the scene root when there is no parent.</summary>
+    /// <summary>A new instance of the template (named after the location with <see cref="CloneSuffix"/>), at the scene root when there is no parent.</summary>
     public GameObject LoadGameObject(string location, Transform? parent = null, string packageName = "")
     {
         CheckLocation(location);
@@ -30,12 +33,20 @@ public sealed partial class ResourceManager
         var pooled = Pool.Spawn(key);
         if (pooled != null)
         {
-            return AssetsReference.Instantiate((pooled.Target as GameObject)!, parent, this);
+            return Instance((pooled.Target as GameObject)!, location, parent);
         }
 
         var handle = GetPackage(packageName).LoadAssetSync<GameObject>(location);
-        var instance = AssetsReference.Instantiate((handle.AssetObject as GameObject)!, parent, this);
+        var instance = Instance((handle.AssetObject as GameObject)!, location, parent);
         Pool.Register(AssetObject.Create(key, handle.AssetObject, handle, this), true);
+        return instance;
+    }
+
+    /// <summary>A copy of the template that gives it back when destroyed, named after the asset with <see cref="CloneSuffix"/>.</summary>
+    private GameObject Instance(GameObject template, string location, Transform? parent)
+    {
+        var instance = AssetsReference.Instantiate(template, parent, this);
+        instance.Name = location + CloneSuffix;
         return instance;
     }
 

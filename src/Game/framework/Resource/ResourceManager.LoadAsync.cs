@@ -53,7 +53,7 @@ public sealed partial class ResourceManager
         if (pooled != null)
         {
             await MainThread.NextFrame();
-            return AssetsReference.Instantiate((pooled.Target as GameObject)!, parent, this);
+            return Instance((pooled.Target as GameObject)!, location, parent);
         }
 
         _assetLoadingList.Add(key);
@@ -66,7 +66,7 @@ public sealed partial class ResourceManager
             }
 
             ThrowIfShutDown();
-            var instance = AssetsReference.Instantiate((handle.AssetObject as GameObject)!, parent, this);
+            var instance = Instance((handle.AssetObject as GameObject)!, location, parent);
             RegisterLoaded(key, handle);
             return instance;
         }

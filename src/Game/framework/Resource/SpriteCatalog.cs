@@ -39,6 +39,25 @@ public sealed class SpriteCatalog
         }
     }
 
+    /// <summary>
+    /// The named pictures among the built-in resources, for screens drawn before any package is set
+    /// up; a name with no built-in picture draws the placeholder.
+    /// </summary>
+    public static SpriteCatalog BuiltIn(IEnumerable<string> names)
+    {
+        var catalog = new SpriteCatalog();
+        foreach (string name in names)
+        {
+            if (Resources.LoadSprite(name) is { } sprite)
+            {
+                catalog._pages.Add(sprite.Texture);
+                catalog._sprites[name] = new Sprite(sprite.Texture, sprite.Region, default, name);
+            }
+        }
+
+        return catalog;
+    }
+
     /// <summary>Reads the atlas through the resource module; a package without one gives an empty catalog and a warning.</summary>
     public static SpriteCatalog Load(IResourceModule resources)
     {

@@ -23,6 +23,13 @@ public sealed class Theme
     /// <summary>The theme with the package's sprites.</summary>
     public static Theme Load(IResourceModule resources) => new(BuiltInData(), resources.Sprites);
 
+    /// <summary>The theme with the slices that ship as built-in pictures, for the loading window, which shows before the package is set up.</summary>
+    public static Theme BuiltIn()
+    {
+        var data = BuiltInData();
+        return new(data, SpriteCatalog.BuiltIn(data.Slices.Select(s => s.Name)));
+    }
+
     /// <summary>The theme's data, a built-in resource: there before any package is set up, for start-up screens and galleries too.</summary>
     public static ThemeData BuiltInData() =>
         ThemeData.Parse((Resources.Load(Asset) ?? throw new FileNotFoundException($"The built-in resource '{Asset}' is missing; the package baker copies content/ui/theme.json there.")).Text);

@@ -5,11 +5,14 @@ namespace GameLogic;
 
 /// <summary>
 /// The boot scene "main": the boot component and one component per service module, with the
-/// scene's settings, and for now a title card that shows how far start-up has come.
+/// scene's settings. Start-up shows its progress, and what stops it, in the loading window.
 /// </summary>
 public static class MainScene
 {
     public const string Name = GameEntry.GFSceneName;
+
+    /// <summary>What shows where nothing is drawn: the board's night blue.</summary>
+    public static readonly Color Background = Color.FromHex("#1E2A3A");
 
     /// <summary>The start-up chain, in order; the first is the entrance.</summary>
     public static readonly string[] Procedures =
@@ -29,7 +32,12 @@ public static class MainScene
     {
         SceneManager.Register(Name, Build);
         RestartMask.Register();
+        PreInitWindowTemplate.Register();
         GameScene.Register();
+        CarFactoryScene.Register();
+        TutorialManager.Register();
+        BoardInfoBar.Register();
+        InventoryWindow.Register();
         LanguageSettingWindow.Register();
         ShellWindowTemplates.Register();
         PeriodicManager.Register();
@@ -39,7 +47,7 @@ public static class MainScene
 
     private static void Build(Scene scene)
     {
-        Screen.ClearColor = PlaceholderScreen.Background;
+        Screen.ClearColor = Background;
         new GameObject("GameEntry").AddComponent<GameEntry>();
 
         var modules = new GameObject("Modules");
@@ -61,7 +69,6 @@ public static class MainScene
 
         new GameObject(nameof(LocalizationHelper)).AddComponent<LocalizationHelper>();
         FeedBackManager.Install();
-        new GameObject("PlaceholderScreen").AddComponent<PlaceholderScreen>();
     }
 
     /// <summary>The UI root (a canvas) with the four layers; the highest is last, so hiding all windows for a while leaves it alone.</summary>

@@ -11,15 +11,17 @@ namespace GameLogic;
 /// </summary>
 internal sealed class WindowParts
 {
-    private WindowParts(Theme theme, IResourceModule resources)
+    private readonly IResourceModule? _resources;
+
+    private WindowParts(Theme theme, IResourceModule? resources)
     {
         Theme = theme;
-        Resources = resources;
+        _resources = resources;
     }
 
     public Theme Theme { get; }
 
-    public IResourceModule Resources { get; }
+    public IResourceModule Resources => _resources ?? throw new GameFrameworkException("The built-in window parts have no package art.");
 
     // Built when a template is first loaded, which is after the package is set up: the theme's slices come from its atlas.
     public static WindowParts Load()
@@ -28,6 +30,9 @@ internal sealed class WindowParts
             ?? throw new GameFrameworkException("The windows are drawn with the package's theme, and there is no resource service.");
         return new WindowParts(Theme.Load(resources), resources);
     }
+
+    /// <summary>The parts of a window shown before the package is set up: the theme's built-in slices, no package art.</summary>
+    public static WindowParts BuiltIn() => new(Theme.BuiltIn(), null);
 
     /// <summary>A window's root: stretched over its layer, with its canvas group.</summary>
     public static (GameObject Root, T Window) Root<T>(string name)

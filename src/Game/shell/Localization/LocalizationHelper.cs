@@ -57,7 +57,7 @@ public sealed class LocalizationHelper : Singleton<LocalizationHelper>
     public bool ParseData()
     {
         string language = curLanguage.ToString();
-        string? json = GameEntry.BuiltinDataModule?.LoadingTextAsset;
+        string? json = (GameEntry.BuiltinDataModule ?? ModuleSystem.GetModule<IBuiltinDataModule>())?.LoadingTextAsset;
         if (json == null)
         {
             Log.Warning("There are no built-in texts.");

@@ -1,31 +1,26 @@
 using Framework;
-using Motorsmith.Engine;
 
 namespace GameLogic;
 
-/// <summary>The start of the game: the last stage of the start-up chain. The board takes the screen from the title card.</summary>
+/// <summary>
+/// The start of the game, the last stage of start-up: the loading window goes, start-up is
+/// announced as done, the board takes the screen with its bar, the order strip and the HUD, and the
+/// inventory is made, hidden. It stays the current stage for the rest of the run.
+/// </summary>
 public sealed class ProcedureStartGame : ProcedureBase
 {
-    public const float RecoveryNoticeSeconds = 6;
-
     protected internal override void OnEnter(IFsm<IProcedureManager> procedureOwner)
     {
         base.OnEnter(procedureOwner);
-        GameEntry.GameState = GameState.merge;
-        GameEntry.UIModule?.ShowUI<TopWindow>();
-        if (GameObject.FindFirstOfType<PlaceholderScreen>() is not { } card)
-        {
-            return;
-        }
+        var ui = GameEntry.UIModule;
+        ui?.CloseUI<PreInitWindow>();
+        GameEvent.Get<IInitEvent>()?.InitSuccess();
 
-        // What start-up recovered from stays readable a while before the board takes over.
-        if (StartupFailure.Recoveries.Count == 0)
-        {
-            card.GameObject.SetActive(false);
-        }
-        else
-        {
-            Tween.DelayedCall(RecoveryNoticeSeconds, () => card.GameObject.SetActive(false), ignoreTimeScale: true);
-        }
+        // The HUD opens after this and so never sees this first change of state.
+        GameEntry.GameState = GameState.merge;
+        ui?.ShowUI<BoardInfoBar>();
+        ui?.ShowUI<OrderWindow>();
+        ui?.ShowUI<TopWindow>();
+        ui?.GetUIWindow<InventoryWindow>();
     }
 }

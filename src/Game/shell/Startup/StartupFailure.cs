@@ -5,7 +5,7 @@ namespace GameLogic;
 /// <summary>
 /// Why start-up stopped, when it did, and what it got past: start-up that cannot go on must say so
 /// on screen rather than leave the player in front of a loading screen for ever, and damaged data
-/// that was kept aside and started anew must not go unnoticed.
+/// that was kept aside and started anew must not go unnoticed. The loading window shows both.
 /// </summary>
 public static class StartupFailure
 {
@@ -41,7 +41,7 @@ public static class StartupFailure
         }
 
         EngineLog.Exception("Start-up stopped at " + stage, error);
-        Reason ??= reason;
+        Stop(reason);
     }
 
     /// <summary>Stops start-up at the stage for a reason that is no exception.</summary>
@@ -53,7 +53,13 @@ public static class StartupFailure
         }
 
         EngineLog.Error($"Start-up stopped at {stage}: {reason}");
-        Reason ??= $"{stage}: {reason}";
+        Stop($"{stage}: {reason}");
+    }
+
+    private static void Stop(string reason)
+    {
+        Reason ??= reason;
+        PreInitWindow.ShowForFailure();
     }
 
     /// <summary>

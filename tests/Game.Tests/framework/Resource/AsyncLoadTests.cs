@@ -21,6 +21,8 @@ public class AsyncLoadTests : IDisposable
 
         // A second package load would have registered the same template again, which the pool refuses.
         Assert.NotSame(a, b);
+        Assert.Equal(ResourceWorld.Crate + "(Clone)", a.Name); // the second from the pool, named the same way
+        Assert.Equal(ResourceWorld.Crate + "(Clone)", b.Name);
         Assert.Equal("Lid", a.Transform.GetChild(0).Name);
         Assert.NotNull(a.GetComponent<AssetsReference>());
         Assert.Single(_world.Pool.GetAllObjectInfos());

@@ -47,6 +47,7 @@ public class ResourceQueryTests : IDisposable
         var a = _world.Module.LoadGameObject(ResourceWorld.Crate)!;
         var b = _world.Module.LoadGameObject(ResourceWorld.Crate, a.Transform)!;
         Assert.Same(a.Transform, b.Transform.Parent);
+        Assert.Equal(ResourceWorld.Crate + "(Clone)", b.Name);
         Assert.Equal(2, _world.Uses(ResourceWorld.Crate));
         GameObject.Destroy(a); // takes its child b with it
         _world.Host.Step();

@@ -93,7 +93,7 @@ public class WindowManagerTests : IDisposable
         var logged = capture.Entries;
         ui.RecoverTempHiddenUI();
 
-        Assert.Equal(new[] { "重新出现窗口HudTestWindow\n", "重新出现窗口InventoryTestWindow\n" }, logged.Where(e => e.Level == LogLevel.Info).Select(e => e.Message));
+        Assert.Equal(new[] { "重新出现窗口HudTestWindow(Clone)\n", "重新出现窗口InventoryTestWindow(Clone)\n" }, logged.Where(e => e.Level == LogLevel.Info).Select(e => e.Message));
         Assert.True(ui.GetUIWindow<HudTestWindow>(false)!.Visibility);
         Assert.False(hidden.Owner!.ActiveSelf);
 

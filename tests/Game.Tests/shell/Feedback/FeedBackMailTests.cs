@@ -260,19 +260,17 @@ public sealed class FeedBackMailTests : IDisposable
     [Fact]
     public void The_day_turn_restores_the_daily_sends_at_start_up_and_while_playing()
     {
-        using var dayRefreshes = new EventCount(IFeedBack_Event.DayRefresh);
-        Manager.CurSendTime = 1;
-
-        // A new save has no refresh stamp: the scheduler's catch-up counts as a day turn.
-        HudWorld.LaunchScheduler();
+        // A new save has no refresh stamp: the scheduler's catch-up at start-up counted as a day turn.
+        Assert.True(PeriodicManager.IsDailyRefreshed);
         Assert.Equal(3, Manager.CurSendTime);
+        using var dayRefreshes = new EventCount(IFeedBack_Event.DayRefresh);
 
         Manager.CurSendTime = 0;
         _world.Host.Clock.Advance(TimeSpan.FromDays(1));
         _world.Host.Advance(1.1);
         Assert.Equal(3, Manager.CurSendTime);
         Assert.Equal(3, GameEntry.saveModel!.PlayerModel.FeedbackSendTime);
-        Assert.Equal(2, dayRefreshes.Count);
+        Assert.Equal(1, dayRefreshes.Count);
     }
 
     private TestMailServer Other(System.Security.Cryptography.X509Certificates.X509Certificate2? certificate)

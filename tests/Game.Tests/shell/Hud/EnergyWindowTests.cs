@@ -200,8 +200,7 @@ public class EnergyWindowTests : IDisposable
     public void A_reset_by_the_day_turn_event_leaves_the_key_unmarked_so_the_next_opening_resets_again()
     {
         _world.Dispose();
-        _world = new HudWorld(host => host.Clock.SetLocal(new DateTime(2026, 3, 10, 3, 59, 50)));
-        HudWorld.LaunchScheduler();
+        _world = new HudWorld(host => host.Clock.SetLocal(new DateTime(2026, 3, 10, 3, 59, 50))); // start-up brings the scheduler up
         PaidFirst(10_000);
         Buy();
         Open();

@@ -27,13 +27,6 @@ internal sealed class HudWorld : IDisposable
     public static T? Window<T>()
         where T : Framework.UIModule.UIView => GameEntry.UIModule!.GetUIWindow<T>(false);
 
-    /// <summary>Brings up the day and month scheduler as start-up will.</summary>
-    public static void LaunchScheduler()
-    {
-        GameEntry.ResourceModule!.LoadGameObject(PeriodicManager.Location);
-        GameEvent.Get<IInitEvent>()!.InitSuccess();
-    }
-
     public void Tap(Component target) => UiTaps.Tap(Host, target);
 
     public void Dispose() => World.Dispose();

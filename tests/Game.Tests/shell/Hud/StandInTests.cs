@@ -28,9 +28,8 @@ public class StandInTests : IDisposable
     [Fact]
     public void The_pass_manager_judges_its_daily_key_monthly_and_its_monthly_key_daily()
     {
-        var manager = GameEntry.ResourceModule!.LoadGameObject(GamePassManager.Location)!;
-        Assert.NotNull(manager.GetComponent<GamePassManager>());
-        HudWorld.LaunchScheduler();
+        // Start-up made the pass manager and started the scheduler.
+        Assert.NotNull(GameObject.Find(GamePassManager.Location + "(Clone)")?.GetComponent<GamePassManager>());
         Assert.True(PeriodicManager.MonthlyRefreshedDictionary.ContainsKey(GamePassManager.DailyKey));
         Assert.True(PeriodicManager.DailyRefreshedDictionary.ContainsKey(GamePassManager.MonthlyKey));
         Assert.False(PeriodicManager.DailyRefreshedDictionary.ContainsKey(GamePassManager.DailyKey));

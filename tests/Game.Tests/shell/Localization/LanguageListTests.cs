@@ -165,7 +165,7 @@ public class LanguageListTests : IDisposable
 
             var oldWindow = Window;
             GameEntry.Shutdown(ShutdownType.Restart);
-            Assert.True(_world!.Host.StepUntil(() => GameEntry.UIModule?.GetUIWindow<LanguageSettingWindow>(false) is { } w && !ReferenceEquals(w, oldWindow), 200));
+            Assert.True(_world!.RunStartUpUntil(() => GameEntry.UIModule?.GetUIWindow<LanguageSettingWindow>(false) is { } w && !ReferenceEquals(w, oldWindow)));
 
             Assert.Equal(LanguageCode.ja_JP, LocalizationHelper.Instance.curLanguage);
             Assert.Equal([4], Selected);
