@@ -81,7 +81,7 @@ internal static class GoogleAccountWindowTemplate
     }
 
     /// <summary>One account of the list: a card that is its button.</summary>
-    public static Button Row(WindowParts parts, RectTransform list, CloudAccount account, int index)
+    public static Button Row(WindowParts parts, RectTransform list, IdentityUser account, int index)
     {
         var row = WindowParts.Element("Account " + account.Name, list);
         row.GameObject.AddComponent<LayoutElement>().PreferredHeight = RowHeight;
