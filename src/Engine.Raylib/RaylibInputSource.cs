@@ -114,6 +114,7 @@ internal sealed class RaylibInputSource : IInputSource
             (KeyCode.LeftAlt, KeyboardKey.LeftAlt),
             (KeyCode.RightAlt, KeyboardKey.RightAlt),
             (KeyCode.KeypadEnter, KeyboardKey.KpEnter),
+            (KeyCode.BackQuote, KeyboardKey.Grave),
         };
 
         for (int i = 0; i <= 9; i++)

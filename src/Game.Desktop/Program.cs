@@ -43,6 +43,9 @@ public static class Program
         [HudGalleryScene.Name] = HudGalleryScene.Register,
         [InfoBarGalleryScene.Name] = InfoBarGalleryScene.Register,
         [SettingsGalleryScene.Name] = SettingsGalleryScene.Register,
+#if DEBUG
+        [DevToolsScene.Name] = DevToolsScene.Register,
+#endif
     };
 
     /// <summary>The window icon, drawn by the art import tool; content/ ships beside the program.</summary>

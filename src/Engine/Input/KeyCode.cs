@@ -26,6 +26,9 @@ public enum KeyCode
     LeftAlt,
     RightAlt,
     KeypadEnter,
+
+    /// <summary>The key left of 1, with ` and ~ on it.</summary>
+    BackQuote,
     Alpha0,
     Alpha1,
     Alpha2,

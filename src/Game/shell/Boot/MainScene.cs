@@ -64,6 +64,9 @@ public static class MainScene
         Add<NetworkModule>(modules);
         var builtin = Add<BuiltinDataModule>(modules);
         builtin.loadingTextAsset = Resources.Load(LocalizationHelper.BuiltinTextsName)?.Text;
+#if DEBUG
+        builtin.isInGameDebugConsole = true;
+#endif
         Add<RootModule>(modules);
         Add<SampleModule>(modules);
 

@@ -5,4 +5,5 @@ internal static class HudArt
 {
     public const string Shop = "gift_box";
     public const string Settings = "engine_piston";
+    public const string Workshop = "engine_racing";
 }

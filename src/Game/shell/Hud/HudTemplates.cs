@@ -11,6 +11,8 @@ public static class HudTemplates
         EnergyWindow.Register();
         LevelHint.Register();
         UILevelWindow.Register();
+        UITaskWindow.Register();
+        UITaskBubble.Register();
         ShopWindow.Register();
         GPVipWindow.Register();
         GamePassManager.Register();

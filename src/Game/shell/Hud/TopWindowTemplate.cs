@@ -68,6 +68,11 @@ internal static class TopWindowTemplate
         // Shown in the story state only; the HUD opens in the merge state and misses that first change.
         hud.settingButton = RoundButton(parts, root.Transform, "SettingButton", HudArt.Settings, new Vector2(-40, -BarHeight - 220));
         hud.settingButton.GameObject.SetActive(false);
+
+        // To the workshop and back, under the level counter.
+        var periphery = RoundButton(parts, root.Transform, "PeripheryButton", HudArt.Workshop, new Vector2(40, -BarHeight - 70));
+        periphery.RectTransform.AnchorMin = periphery.RectTransform.AnchorMax = periphery.RectTransform.Pivot = new Vector2(0, 1);
+        periphery.GameObject.AddComponent<PeripheryButton>();
         return root;
     }
 

@@ -9,5 +9,8 @@ public static class ShellWindowTemplates
         AccountWindowTemplates.Register();
         GoogleAccountWindowTemplate.Register();
         CurtainSwitcher.Register();
+#if DEBUG
+        DebugConsole.Register();
+#endif
     }
 }
