@@ -139,7 +139,7 @@ internal static class BoardBenchmark
     }
 
     /// <summary>Every cell Filled with an item (one of each kind's chains in turn), every marker of every item shown.</summary>
-    private static List<ItemBase> Fill()
+    internal static List<ItemBase> Fill()
     {
         var ids = DataTableHelper.Instance.tableItemConfig!.Values.Where(r => (int)r.Type <= (int)Cfg.ItemItemType.OptionalItem).Select(r => r.Id).ToList();
         var grids = GridManager.Instance;

@@ -3,8 +3,8 @@ using Motorsmith.Engine;
 namespace Motorsmith.Bench;
 
 /// <summary>
-/// Benchmarks of the game's own code. Usage: Motorsmith.Game.Bench [events [SENDS] | save | pools [PAIRS] | frame [FRAMES] | hud [FRAMES] | effects [SECONDS] | atlas | texts | board [PULSES] | merge [MERGES] | startup | all].
-/// Exits with 1 when a benchmark's own check fails (an event send, a pool take and push or a text lookup that allocates).
+/// Benchmarks of the game's own code. Usage: Motorsmith.Game.Bench [events [SENDS] | save | pools [PAIRS] | frame [FRAMES] | hud [FRAMES] | effects [SECONDS] | atlas | texts | board [PULSES] | merge [MERGES] | orders [RAISES] | startup | all].
+/// Exits with 1 when a benchmark's own check fails (an event send, a pool take and push, a text lookup or an order judge that allocates).
 /// </summary>
 public static class Program
 {
@@ -39,6 +39,9 @@ public static class Program
             case "merge":
                 MergeBenchmark.Run(args.Length > 1 ? int.Parse(args[1]) : 300);
                 break;
+            case "orders":
+                ok = OrderBenchmark.Run(args.Length > 1 ? int.Parse(args[1]) : 20_000);
+                break;
             case "effects":
                 EffectsBenchmark.Run(args.Length > 1 ? int.Parse(args[1]) : 60);
                 break;
@@ -62,7 +65,7 @@ public static class Program
                 ok &= LocalizationBenchmark.Run(lookups: 10_000_000, changes: 2_000);
                 break;
             default:
-                Console.Error.WriteLine($"Unknown benchmark '{which}'. Known: events, save, pools, frame, hud, effects, atlas, texts, board, merge, startup, all");
+                Console.Error.WriteLine($"Unknown benchmark '{which}'. Known: events, save, pools, frame, hud, effects, atlas, texts, board, merge, orders, startup, all");
                 return 2;
         }
 

@@ -1,3 +1,4 @@
+using Cfg;
 using Framework;
 using GameData;
 using Motorsmith.Engine;
@@ -5,8 +6,8 @@ using Motorsmith.Engine;
 namespace GameLogic;
 
 /// <summary>
-/// The ordinary mergeable item. A fresh merge result may throw off a bubble: a locked copy beside
-/// it that the player can free, or that pops into a coin after a while.
+/// The ordinary mergeable item, marked while an order card wants it. A fresh merge result may throw
+/// off a bubble: a locked copy beside it that the player can free, or that pops into a coin after a while.
 /// </summary>
 public sealed class CommonItem : ItemBase
 {
@@ -31,6 +32,26 @@ public sealed class CommonItem : ItemBase
                 spriteRenderer.Enabled = value != ItemState.Bubble;
             }
         }
+    }
+
+    /// <summary>First the extra order a top-level item earns on its first appearance, then the base set-up.</summary>
+    public override void Init(ItemItemConfig itemConfig, Grid grid, bool isScaleChange)
+    {
+        ArgumentNullException.ThrowIfNull(itemConfig);
+        OrderManager.Instance.CreateOrderForFirstMaxLevelItem(itemConfig);
+        base.Init(itemConfig, grid, isScaleChange);
+    }
+
+    /// <summary>The order marker: on a Filled cell, not a bubble, shown exactly while some card wants this id.</summary>
+    public override void JudgeItemExistInOrderNeeds()
+    {
+        if (isBubbled || currentGrid?.GridState != Grid.State.Filled || ItemConfig == null)
+        {
+            return;
+        }
+
+        // Set once: hiding and showing it again would switch the marker off and on for nothing.
+        orderNeedObj?.SetActive(OrderManager.Instance.IsIdContainInOrdersTargets(ItemConfig.Id));
     }
 
     /// <summary>From player level 4, with the row's chance, a bubble of this item flies to the nearest empty cell.</summary>

@@ -7,7 +7,7 @@ namespace GameLogic;
 /// <summary>
 /// The board scene, served as the template "GameScene": the screen-shape detector, the board
 /// camera, the cells laid out from the board layout under <see cref="GridManager"/>, and
-/// <see cref="ItemManager"/>, the items' parent.
+/// <see cref="ItemManager"/>, the items' parent, and <see cref="OrderManager"/>, the customer cards' owner.
 /// </summary>
 public static class GameScene
 {
@@ -75,6 +75,7 @@ public static class GameScene
         }
 
         Child(root.Transform, nameof(ItemManager)).AddComponent<ItemManager>();
+        Child(root.Transform, nameof(OrderManager)).AddComponent<OrderManager>();
         return root;
     }
 

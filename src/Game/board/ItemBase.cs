@@ -56,6 +56,10 @@ public class ItemBase : Behaviour
     public bool isTutorialForce;
     public int capacity = -1;
 
+    /// <summary>The card serving this item: taken off the live list and hidden on its cell until that card recycles it.</summary>
+    [NonSerialized]
+    public Order? servingOrder;
+
     [NonSerialized]
     private Motorsmith.Engine.Tween? _move;
 
@@ -263,6 +267,7 @@ public class ItemBase : Behaviour
         Motorsmith.Engine.Tween.KillTweensOf(Transform);
         itemMoveState = ItemMoveState.Normal;
         CurItemState = ItemState.Normal;
+        servingOrder = null;
         isTutorialForce = false; // the pooled object may come back as a bubble no tutorial holds
         orderNeedObj?.SetActive(false);
         var items = ItemManager.Instance;

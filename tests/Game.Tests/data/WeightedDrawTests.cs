@@ -63,7 +63,7 @@ public class WeightedDrawTests
     };
 
     [Fact]
-    public void Random_order_rows_are_chosen_by_their_share_within_the_level()
+    public void Random_order_rows_are_chosen_by_their_share_within_the_level_and_a_roll_past_them_takes_the_last()
     {
         var level3 = OrderRules.RandomRowsOf(OrderRows, 3);
         Assert.Equal(new[] { 301, 302, 303 }, level3.Select(r => r.Id));
@@ -73,7 +73,9 @@ public class WeightedDrawTests
         Assert.Equal(302, OrderRules.PickRow(level3, 75)!.Id);
         Assert.Equal(303, OrderRules.PickRow(level3, 76)!.Id);
         Assert.Equal(303, OrderRules.PickRow(level3, 100)!.Id);
-        Assert.Null(OrderRules.PickRow(new[] { OrderRow(1, 3, 0.5f, new[] { 1 }, new[] { 100 }) }, 51));
+        Assert.Equal(1, OrderRules.PickRow(new[] { OrderRow(1, 3, 0.5f, new[] { 1 }, new[] { 100 }) }, 51)!.Id);
+        Assert.Equal(303, OrderRules.PickRow([OrderRows[0], OrderRows[3]], 80)!.Id); // shares sum to 0.75: the last row
+        Assert.Null(OrderRules.PickRow([], 0));
     }
 
     [Theory]

@@ -33,7 +33,7 @@ public class SaveDefaultsTests
         ("timeInterval", 0L),
         ("tutorialModel", "absent"),
         ("board", "63 cells, 4 live items"),
-        ("orders", "CreateFixedOrder(1)"),
+        ("orders", "10301;10302;10303,10101;10302,10303"),
     ];
 
     [Fact]
@@ -95,7 +95,8 @@ public class SaveDefaultsTests
             Assert.Equal(250, DataManager.Instance.timeInterval);
             Assert.Equal((3, 250, 70, 42, 40f, 12), (restored.Level, restored.Coin, restored.Diamond, restored.Energy, restored.EnergyTime, restored.Exp));
             Assert.Equal(4, ItemManager.Instance.itemList.Count); // the first game's free items, restored
-            Assert.Equal(["CreateOrder"], OrderManager.Instance.Calls);
+            Assert.Equal(GameEntry.saveModel!.GameModel.OrderList.Select(o => string.Join(",", o.OrderTargets)), OrderManager.Instance.orderList.Select(o => string.Join(",", o.orderTargets)));
+            Assert.Equal(4, OrderManager.Instance.orderList.Count); // the first game's scripted cards, restored
             Assert.Equal(42, GameEntry.saveModel!.PlayerModel.Energy);
         }
         finally
@@ -134,7 +135,7 @@ public class SaveDefaultsTests
             "timeInterval" => DataManager.Instance.timeInterval,
             "tutorialModel" => save.TutorialModel == null ? "absent" : "present",
             "board" => $"{save.GameModel.GridData.Count} cells, {ItemManager.Instance.itemList.Count} live items",
-            "orders" => string.Join(";", OrderManager.Instance.Calls),
+            "orders" => string.Join(";", save.GameModel.OrderList.Select(o => string.Join(",", o.OrderTargets))),
             _ => throw new ArgumentOutOfRangeException(nameof(what)),
         };
     }

@@ -19,11 +19,19 @@ public static class OrderRules
     public static List<RandomOrderConfig> RandomRowsOf(IEnumerable<RandomOrderConfig> rows, int level) =>
         rows.Where(r => r.Level == level).ToList();
 
-    /// <summary>The row a target comes from, for a draw from 0 to 100 (hundredths); null when the shares fall short.</summary>
+    /// <summary>
+    /// The row a target comes from, for a draw from 0 to 100 (hundredths). A draw above every share
+    /// takes the last row; a level without rows gives none.
+    /// </summary>
     public static RandomOrderConfig? PickRow(IReadOnlyList<RandomOrderConfig> levelRows, int hundredths)
     {
+        if (levelRows.Count == 0)
+        {
+            return null;
+        }
+
         int i = WeightedWalk.FirstReaching(levelRows, static r => r.TotalWeight, hundredths / 100f);
-        return i < 0 ? null : levelRows[i];
+        return levelRows[i < 0 ? levelRows.Count - 1 : i];
     }
 
     /// <summary>
@@ -50,9 +58,14 @@ public static class OrderRules
     /// The targets of a random order at a level: one to three, each drawn first by row and then within
     /// the row. Empty when the level has no rows; a draw that finds nothing adds no target.
     /// </summary>
-    public static List<int> RandomTargets(IEnumerable<RandomOrderConfig> rows, int level, Random random)
+    public static List<int> RandomTargets(IEnumerable<RandomOrderConfig> rows, int level, Random random) =>
+        RandomTargets(RandomRowsOf(rows, level), random);
+
+    /// <summary>The targets of a random order drawn from one level's rows, in table order.</summary>
+    public static List<int> RandomTargets(IReadOnlyList<RandomOrderConfig> levelRows, Random random)
     {
-        var levelRows = RandomRowsOf(rows, level);
+        ArgumentNullException.ThrowIfNull(levelRows);
+        ArgumentNullException.ThrowIfNull(random);
         var targets = new List<int>();
         if (levelRows.Count == 0)
         {

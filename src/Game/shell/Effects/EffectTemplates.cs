@@ -4,7 +4,7 @@ using Motorsmith.Engine;
 namespace GameLogic;
 
 /// <summary>
-/// The pooled effect templates, the collect overlay and the order strip's stand-in, built in code in the theme's colours and
+/// The pooled effect templates, the collect overlay and the order strip, built in code in the theme's colours and
 /// served by every package like packed templates.
 /// </summary>
 public static class EffectTemplates
@@ -14,7 +14,7 @@ public static class EffectTemplates
 
     public const string HintClip = "HintRise";
 
-    /// <summary>Makes every effect template, the collect overlay and the order strip available to every package.</summary>
+    /// <summary>Makes every effect template, the collect overlay and the order strip's templates available to every package.</summary>
     public static void Register()
     {
         CodeAssets.RegisterTemplate(SignUtility.HintTemplate, () => BuildHint(EffectStyle.FromGame()));
@@ -25,7 +25,7 @@ public static class EffectTemplates
         CodeAssets.RegisterTemplate(MergeEffect.UIBurst, BuildUIBurst);
         CodeAssets.RegisterTemplate(TempUiItem.Template, BuildTempUiItem);
         CodeAssets.RegisterTemplate(nameof(ResourceCollectWindow), () => ResourceCollectWindowTemplate.Build(EffectStyle.FromGame()));
-        CodeAssets.RegisterTemplate(nameof(OrderWindow), OrderWindow.BuildTemplate);
+        OrderWindowTemplate.Register();
     }
 
     /// <summary>A dark bubble with the text; its clip pops it in, lifts it and fades it out, then hands it back.</summary>
@@ -213,7 +213,8 @@ public static class EffectTemplates
         return particles;
     }
 
-    private static UIParticleEmitter Burst(UIParticleEmitter particles, float rate, float startSize, float endSize)
+    /// <summary>A short burst flying out every way.</summary>
+    internal static UIParticleEmitter Burst(UIParticleEmitter particles, float rate, float startSize, float endSize)
     {
         var e = particles.Emitter;
         e.Duration = 0.1f;
