@@ -224,6 +224,13 @@ public sealed partial class BoardInfoBar
             return null;
         }
 
+        if (item.servingOrder != null)
+        {
+            Log.Warning("The bar's item is being served; the action is dropped.");
+            CurrentItem = null;
+            return null;
+        }
+
         return item;
     }
 

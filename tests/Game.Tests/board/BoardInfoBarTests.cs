@@ -409,15 +409,24 @@ public class BoardInfoBarTests
         Assert.Equal(new[] { (ItemBase)first }, ItemManager.Instance.openingBoxItems);
     }
 
-    [Fact]
-    public void An_action_on_an_item_that_has_left_the_board_does_nothing()
+    [Theory]
+    [InlineData("left the board")]
+    [InlineData("being served")]
+    public void An_action_on_an_item_that_has_left_the_board_or_is_being_served_does_nothing(string how)
     {
         using var world = Started();
         var bar = ShownBar();
         int coins = Player.Coin;
         var plug = Place<CommonItem>(Plug, Home);
         bar.CurrentItem = plug;
-        plug.CurrentGrid = null; // taken away without the bar hearing of it
+        if (how == "left the board")
+        {
+            plug.CurrentGrid = null; // taken away without the bar hearing of it
+        }
+        else
+        {
+            plug.servingOrder = OrderManager.Instance.orderList[0]; // taken by a card's serve tap
+        }
 
         bar.SellItem();
 
