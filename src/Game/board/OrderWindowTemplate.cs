@@ -25,7 +25,9 @@ internal static class OrderWindowTemplate
     private const float MinButtonWidth = 150;
     private const float Spacing = 12;
 
-    // The HUD's round shop button sits at the right under the bar; the strip stops short of it.
+    // The HUD's round buttons sit under the bar, the workshop's at the left and the pass's at the
+    // right; the strip runs between them.
+    private const float LeftClearance = 186;
     private const float RightClearance = 196;
 
     private static readonly int[] SpecialTargets = [10303, 10502];
@@ -55,7 +57,7 @@ internal static class OrderWindowTemplate
         view.AnchorMin = Vector2.Zero;
         view.AnchorMax = new Vector2(1, 0);
         view.Pivot = new Vector2(0.5f, 0);
-        view.OffsetMin = new Vector2(24, 0);
+        view.OffsetMin = new Vector2(LeftClearance, 0);
         view.OffsetMax = new Vector2(-RightClearance, StripHeight);
 
         // An invisible graphic, so a drag that starts between the cards still scrolls.
