@@ -27,6 +27,7 @@ public static class ContentValidator
         errors.AddRange(FixedBoxCapacities(content));
         errors.AddRange(BoardLayoutCheck.Check(content));
         errors.AddRange(OrderCheck.Check(content));
+        errors.AddRange(ClipCheck.Check(content));
         return errors;
     }
 
