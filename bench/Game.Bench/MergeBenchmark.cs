@@ -217,7 +217,7 @@ internal static class MergeBenchmark
 
         public void Save() => Calls++;
 
-        public Task LoadDataFromCloud<T>()
+        public Task<DbStatus> LoadDataFromCloud<T>()
             where T : IMessage<T>, new() => real.LoadDataFromCloud<T>();
 
         public void SaveToCloud<T>()

@@ -41,6 +41,7 @@ public static class Program
         [Board2DGalleryScene.Name] = Board2DGalleryScene.Register,
         [SpaceGalleryScene.Name] = SpaceGalleryScene.Register,
         [HudGalleryScene.Name] = HudGalleryScene.Register,
+        [InfoBarGalleryScene.Name] = InfoBarGalleryScene.Register,
         [SettingsGalleryScene.Name] = SettingsGalleryScene.Register,
     };
 

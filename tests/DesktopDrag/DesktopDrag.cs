@@ -18,8 +18,9 @@ namespace Motorsmith.DesktopDrag;
 /// the target's screen point and the distance to the next cell's, in pixels) and "cell X,Y ITEM
 /// SLOT" for each cell of the script (the item standing there and the id its save slot holds, 0 for
 /// none).
+/// With a third argument "producers" it plays <see cref="ProducerTaps"/> instead.
 /// </summary>
-public static class DesktopDrag
+public static partial class DesktopDrag
 {
     public const int Width = 540;
     public const int Height = 960;
@@ -32,9 +33,9 @@ public static class DesktopDrag
             return DisplayProbe.RunInChild();
         }
 
-        if (args.Length != 2)
+        if (args.Length is not (2 or 3) || (args.Length == 3 && args[2] != ProducerTaps.Name))
         {
-            Console.Error.WriteLine("Usage: Motorsmith.DesktopDrag DATA_DIR SHOT.png");
+            Console.Error.WriteLine($"Usage: Motorsmith.DesktopDrag DATA_DIR SHOT.png [{ProducerTaps.Name}]");
             return 2;
         }
 
@@ -48,7 +49,7 @@ public static class DesktopDrag
             return 1;
         }
 
-        var script = new TutorialMerges(host, args[1]);
+        IScript script = args.Length == 3 ? new ProducerTaps(host, args[1]) : new TutorialMerges(host, args[1]);
         mouse.Script = script.Run().GetEnumerator();
         Program.StartIn(MainScene.Name);
         host.Run();
@@ -81,7 +82,41 @@ public static class DesktopDrag
         }
     }
 
-    private sealed class TutorialMerges(DesktopHost host, string shot)
+    /// <summary>A run of the mouse, frame by frame, and what it saw.</summary>
+    private interface IScript
+    {
+        List<string> Report { get; }
+
+        string? Failure { get; }
+
+        bool Finished { get; }
+
+        IEnumerable<InputEvent[]> Run();
+    }
+
+    /// <summary>Empty frames until the board is up and its windows have finished opening; on a board that never comes, the failure and the close.</summary>
+    private static IEnumerable<InputEvent[]> BoardUp(DesktopHost host, Action<string> fail)
+    {
+        // The script runs in the frame's input phase, so the world it reads is the game's.
+        for (int frame = 0; !TutorialMerges.BoardReady(); frame++)
+        {
+            if (frame > 1800)
+            {
+                fail("The board did not come up within 1800 frames.");
+                host.RequestClose();
+                yield break;
+            }
+
+            yield return [];
+        }
+
+        for (int i = 0; i < 60; i++)
+        {
+            yield return []; // the windows finish opening
+        }
+    }
+
+    private sealed class TutorialMerges(DesktopHost host, string shot) : IScript
     {
         private const int MoveFrames = 16;
         private const int HoldFrames = 12;
@@ -95,22 +130,14 @@ public static class DesktopDrag
 
         public IEnumerable<InputEvent[]> Run()
         {
-            // The script runs in the frame's input phase, so the world it reads is the game's.
-            for (int frame = 0; !BoardReady(); frame++)
+            foreach (var events in BoardUp(host, failure => Failure = failure))
             {
-                if (frame > 1800)
-                {
-                    Failure = "The board did not come up within 1800 frames.";
-                    host.RequestClose();
-                    yield break;
-                }
-
-                yield return [];
+                yield return events;
             }
 
-            for (int i = 0; i < 60; i++)
+            if (Failure != null)
             {
-                yield return []; // the windows finish opening
+                yield break;
             }
 
             foreach (var (from, to, screenshot) in new[] { ((1, 3), (1, 4), true), ((1, 4), (2, 4), false), ((2, 4), (3, 4), false) })
@@ -138,7 +165,7 @@ public static class DesktopDrag
             host.RequestClose();
         }
 
-        private IEnumerable<InputEvent[]> Drag(Grid from, Grid to, bool screenshot)
+        internal IEnumerable<InputEvent[]> Drag(Grid from, Grid to, bool screenshot)
         {
             var a = Screen(from.Transform.Position);
             // A little off the target's centre, as a hand would be, so both pictures show.
@@ -167,15 +194,15 @@ public static class DesktopDrag
             yield return [InputEvent.PointerUp(Input.MouseLeft, b)];
         }
 
-        private static bool BoardReady() =>
+        internal static bool BoardReady() =>
             ModuleSystem.GetModule<IProcedureModule>()?.CurrentProcedure is ProcedureStartGame
             && GameObject.FindFirstOfType<GridManager>() is { } grids && grids.At(1, 3) is { } cell
             && ItemManager.Instance.itemList.Any(i => i.CurrentGrid == cell) && Camera.Main != null;
 
-        private static Grid Cell((int X, int Y) at) =>
+        internal static Grid Cell((int X, int Y) at) =>
             GridManager.Instance.At(at.X, at.Y) ?? throw new InvalidOperationException($"The board has no cell ({at.X}, {at.Y}).");
 
-        private static Vector2 Screen(Vector3 world)
+        internal static Vector2 Screen(Vector3 world)
         {
             var p = Camera.Main!.WorldToScreenPoint(world);
             return new Vector2(p.X, p.Y);

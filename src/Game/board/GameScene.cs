@@ -25,6 +25,7 @@ public static class GameScene
     {
         CodeAssets.RegisterTemplate(Location, BuildTemplate);
         ItemTemplates.Register();
+        ItemSelectWindow.Register();
     }
 
     public static GameObject BuildTemplate()

@@ -177,13 +177,14 @@ public class ItemBase : Behaviour
 
         ItemConfig = itemConfig;
         CurrentGrid = grid;
+        bool bubble = CurItemState == ItemState.Bubble;
         if (Slot() is { } slot)
         {
-            slot.Id = itemConfig.Id;
+            // A bubble is kept as the coin it pops into from its first save on.
+            slot.Id = bubble ? ItemRules.CoinItemId : itemConfig.Id;
         }
 
         var items = ItemManager.Instance;
-        bool bubble = CurItemState == ItemState.Bubble;
         if (grid.GridState == Grid.State.Filled && !bubble)
         {
             items.itemList.Add(this);
@@ -267,6 +268,7 @@ public class ItemBase : Behaviour
         itemMoveState = ItemMoveState.Normal;
         CurItemState = ItemState.Normal;
         servingOrder = null;
+        isTutorialForce = false; // the pooled object may come back as a bubble no tutorial holds
         orderNeedObj?.SetActive(false);
         var items = ItemManager.Instance;
         if (items.itemList.Remove(this))
@@ -312,6 +314,13 @@ public class ItemBase : Behaviour
     {
         var board = DataManager.Instance.GameModel;
         return currentGrid != null && board != null && currentGrid.gridIndex < board.ItemData.Count ? board.ItemData[currentGrid.gridIndex] : null;
+    }
+
+    /// <summary>The uses left as saved in the slot, or <paramref name="full"/> when the slot takes them from the configuration.</summary>
+    protected int SavedCapacity(int full)
+    {
+        int saved = Slot()?.Capacity ?? -1;
+        return saved == -1 ? full : saved;
     }
 
     private void Arrived()

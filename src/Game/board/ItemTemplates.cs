@@ -16,6 +16,12 @@ public static class ItemTemplates
     public const float PictureSize = 0.82f;
 
     private const float MarkerSize = 0.3f;
+    private const float CooldownSize = 0.4f;
+    private static readonly Color CooldownDisc = new(30, 42, 58, 190);
+    private static readonly Color CooldownRing = Color.FromHex("#FFD35C");
+
+    // The glow pulses from this faint tint up to opaque white.
+    private static readonly Color GlowRest = new(255, 255, 255, 90);
 
     /// <summary>The kinds of the merge board and their classes.</summary>
     public static readonly IReadOnlyList<(ItemItemType Kind, Func<GameObject, ItemBase> Add)> Kinds =
@@ -45,9 +51,12 @@ public static class ItemTemplates
 
         var picture = GameScene.Child(root.Transform, "Sprite");
         Renderer(picture, null, PictureSize, Vector2.Zero);
+        // The bubbled picture, the clear shell over it, and the bubbles' icon at its shoulder.
         var bubble = GameScene.Child(picture.Transform, "Bubble");
-        Renderer(bubble, resources.GetSprite(BoardSprites.Bubble), 0.95f, Vector2.Zero);
+        bubble.AddComponent<ItemBubble>();
         Renderer(GameScene.Child(bubble.Transform, "BubbleItem"), null, PictureSize * 0.7f, Vector2.Zero);
+        Renderer(GameScene.Child(bubble.Transform, "Shell"), BoardShapes.Bubble(), 0.96f, Vector2.Zero);
+        Renderer(GameScene.Child(bubble.Transform, "Icon"), resources.GetSprite(BoardSprites.Bubble), MarkerSize, new Vector2(0.3f, 0.3f));
         bubble.SetActive(false);
 
         // Behind the picture: drawn at the tiles' order, after them.
@@ -57,9 +66,21 @@ public static class ItemTemplates
         frame.SetActive(false);
         Marker(root, "OrderNeed", resources.GetSprite(BoardSprites.OrderNeed), new Vector2(0.3f, -0.3f));
         var producer = Marker(root, "Producer", resources.GetSprite(BoardSprites.ProducerMarker), new Vector2(-0.3f, 0.3f));
-        Marker(root, "Flash", resources.GetSprite(BoardSprites.Flash), new Vector2(0.3f, 0.3f));
+        var flash = Marker(root, "Flash", resources.GetSprite(BoardSprites.Flash), new Vector2(0.3f, 0.3f));
+        flash.GetComponent<SpriteRenderer>()!.Color = GlowRest;
+        flash.AddComponent<ItemEfx>();
         Marker(root, "King", resources.GetSprite(BoardSprites.Crown), new Vector2(-0.3f, 0.3f));
-        var cooldown = Marker(root, "CoolDown", resources.GetSprite(BoardSprites.CooldownFill), new Vector2(0, -0.36f));
+        // A dark disc with the ring that fills round it as the countdown runs.
+        var cooldown = GameScene.Child(root.Transform, "CoolDown");
+        Renderer(cooldown, BoardShapes.Disc(), CooldownSize, new Vector2(0.27f, -0.27f));
+        cooldown.GetComponent<SpriteRenderer>()!.Color = CooldownDisc;
+        var fill = GameScene.Child(cooldown.Transform, "Fill");
+        Renderer(fill, BoardShapes.Ring(), CooldownSize * 0.86f, Vector2.Zero);
+        var ring = fill.GetComponent<SpriteRenderer>()!;
+        ring.Color = CooldownRing;
+        ring.SharedMaterial = new SpriteMaterial("ItemCoolDown", SpriteShading.RadialFill);
+        fill.AddComponent<ItemCoolDown>().spriteRenderer = ring;
+        cooldown.SetActive(false);
         var sign = Marker(root, "Sign", resources.GetSprite(BoardSprites.BoxSign), new Vector2(0.3f, -0.3f));
         MergePreview(GameScene.Child(root.Transform, "MergeEffect"));
         producer.SetActive(kind is ItemItemType.FreeProducerItem or ItemItemType.AutoProducerItem or ItemItemType.CapacityProducerItem);

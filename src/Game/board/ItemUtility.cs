@@ -156,8 +156,8 @@ public static class ItemUtility
         return item;
     }
 
-    // A pooled object of the row's kind under the item manager; none, logged, for a kind without a template.
-    private static ItemBase? Take(ItemItemConfig row)
+    /// <summary>A pooled object of the row's kind under the item manager; none, logged, for a kind without a template.</summary>
+    internal static ItemBase? Take(ItemItemConfig row)
     {
         string path = GetItemPath(row.Type);
         bool hasTemplate = ItemTemplates.Kinds.Any(k => k.Kind == row.Type);

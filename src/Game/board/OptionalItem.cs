@@ -1,6 +1,9 @@
+using Framework;
+
 namespace GameLogic;
 
-/// <summary>A board item of the kind OptionalItem; for now it only draws.</summary>
+/// <summary>An item the player trades for one of a short list: tapped, it opens the chooser.</summary>
 public sealed class OptionalItem : ItemBase
 {
+    public override void Click() => GameEntry.UIModule?.GetUIWindow<ItemSelectWindow>()?.InitInfo(this);
 }

@@ -192,11 +192,11 @@ public sealed class OrderManager : Singleton<OrderManager>
         _orderTrans ??= TakeContainer();
     }
 
-    // Scaled frame time: the timers stand still while the game is paused.
+    // The board's time: the timers stand still while the game is paused, as its countdowns do.
     protected override void Update()
     {
-        JudgeOrderFull(Time.DeltaTime);
-        JudgeDoubleMaxLevelItem(Time.DeltaTime);
+        JudgeOrderFull(BoardTime.Delta);
+        JudgeDoubleMaxLevelItem(BoardTime.Delta);
     }
 
     /// <summary>The random-order timer: past 120 s with at most four cards, a random card; it counts on past 120 s while the strip is fuller.</summary>

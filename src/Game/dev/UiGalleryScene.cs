@@ -205,24 +205,7 @@ public static class UiGalleryScene
         var view = ui.Image(card, "Viewport", ui.Sprites.Rounded, ui.CardInset);
         view.RaycastTarget = true;
         GalleryBuilder.Place(view.RectTransform, 24, 76, w - 48, h - 100);
-        view.GameObject.AddComponent<Mask>();
-        var scroll = view.GameObject.AddComponent<ScrollRect>();
-        scroll.Horizontal = false;
-
-        var content = GalleryBuilder.Element("Content", view.Transform);
-        content.AnchorMin = new Vector2(0, 1);
-        content.AnchorMax = new Vector2(1, 1);
-        content.Pivot = new Vector2(0.5f, 1);
-        content.SizeDelta = Vector2.Zero;
-        var column = content.GameObject.AddComponent<VerticalLayoutGroup>();
-        column.Padding = new Borders(12, 12, 12, 12);
-        column.Spacing = 10;
-        column.ChildControlWidth = true;
-        column.ChildControlHeight = true;
-        column.ChildForceExpandWidth = true;
-        var fitter = content.GameObject.AddComponent<ContentSizeFitter>();
-        fitter.VerticalFit = FitMode.PreferredSize;
-        scroll.Content = content;
+        var content = GameLogic.WindowParts.ScrollColumn(view.RectTransform, "Content", 12, 10);
 
         string[] parts = ["Brake pads", "Spark plugs", "Wing mirror", "Chrome bumper", "Leather seat", "Tail light", "Radiator", "Steering wheel"];
         for (int i = 0; i < parts.Length; i++)

@@ -6,9 +6,9 @@ using Motorsmith.Engine;
 
 namespace GameLogic;
 
-/// <summary>The stand-in advert: a countdown over the game, then a close button that ends it as watched.</summary>
+/// <summary>The stand-in advert: a countdown over the game, then a close button that ends it as watched. The board takes no input under it.</summary>
 [Window(UILayer.Highest)]
-public sealed class AdvertWindow : UIView
+public sealed class AdvertWindow : UIView, IBlockView
 {
     public const float Seconds = 5f;
 
@@ -45,6 +45,15 @@ public sealed class AdvertWindow : UIView
     {
         base.Awake();
         closeButton?.OnClick.AddListener(Close);
+    }
+
+    // Gone some other way than its close button: the advert ends unwatched, so its request is settled.
+    protected override void OnDestroy()
+    {
+        var ended = _ended;
+        _ended = null;
+        ended?.Invoke(false);
+        base.OnDestroy();
     }
 
     // Real time: an advert plays on while the game's clock stands still.

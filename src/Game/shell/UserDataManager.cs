@@ -117,8 +117,14 @@ public sealed class UserDataManager : Singleton<UserDataManager>
         switch (_currentState)
         {
             case State.CheckCloudUserInfo:
-                // A failed read raises: it must not read as "no record", which would put the local progress over the cloud's.
-                _cloudUserInfo = await Database.FetchUserInfo();
+                // A failed read must not read as "no record", which would put the local progress over the cloud's.
+                var record = await Database.LoadUserInfoResult();
+                if (record.IsError)
+                {
+                    throw new InvalidDataException("The cloud user record could not be read: " + record.Reason);
+                }
+
+                _cloudUserInfo = record.RawJson;
                 _cloudUser = _cloudUserInfo == null ? null : User.FromJson(_cloudUserInfo);
                 bool unbound = string.IsNullOrEmpty(UserInfo.UserAccount);
                 _currentState = _cloudUser == null
@@ -127,7 +133,7 @@ public sealed class UserDataManager : Singleton<UserDataManager>
                 break;
 
             case State.BindingAccount:
-                UserInfo.UserAccount = Preferences.GetString(AuthManager.FirebaseId);
+                UserInfo.UserAccount = SignedInAccount();
                 Save.SaveUserInfo();
                 _currentState = State.VerifyFinished;
                 break;
@@ -136,7 +142,7 @@ public sealed class UserDataManager : Singleton<UserDataManager>
                 if (await Window.AskConfirmation(BindingDescKey))
                 {
                     Database.RemoveUserData(UserInfo.UserAccount);
-                    UserInfo.UserAccount = Preferences.GetString(AuthManager.FirebaseId);
+                    UserInfo.UserAccount = SignedInAccount();
                     Save.SaveUserInfo();
                     Save.SaveToCloud<SaveModel>();
                 }
@@ -177,7 +183,12 @@ public sealed class UserDataManager : Singleton<UserDataManager>
 
             case State.OverwriteUserData:
                 // The cloud save is loaded whole first: a missing or broken one leaves the local record and save as they were.
-                await Save.LoadDataFromCloud<SaveModel>();
+                var loaded = await Save.LoadDataFromCloud<SaveModel>();
+                if (loaded != DbStatus.Found)
+                {
+                    throw new InvalidDataException(loaded == DbStatus.NotFound ? "The account has no cloud save." : "The cloud save could not be read.");
+                }
+
                 Save.LoadUserInfo(_cloudUserInfo!);
                 _currentState = State.VerifyFinished;
                 await MainThread.Delay(RestartDelaySeconds);
@@ -185,6 +196,10 @@ public sealed class UserDataManager : Singleton<UserDataManager>
                 break;
         }
     }
+
+    /// <summary>The account the provider signed in; the reconciliation binds nothing else.</summary>
+    private static string SignedInAccount() =>
+        AuthManager.GetAuthId() ?? throw new InvalidOperationException("No account is signed in any more.");
 
     /// <summary>A step failed: no later cloud write may put the local progress under this account.</summary>
     private void EndInOrder(Exception e)

@@ -9,12 +9,18 @@ public sealed class SaveWorld : IDisposable
 {
     private readonly bool _ownsFolder;
 
-    public SaveWorld(string? folder = null, ManualClock? clock = null)
+    /// <param name="identity">The sign-in the world starts with (a scripted provider); the desktop's own when null.</param>
+    public SaveWorld(string? folder = null, ManualClock? clock = null, IIdentityProvider? identity = null)
     {
         _ownsFolder = folder == null;
         Folder = folder ?? Path.Combine(Path.GetTempPath(), "motorsmith-save-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Folder);
         Host = new HeadlessHost(Folder, clock);
+        if (identity != null)
+        {
+            AuthManager.UseProvider(() => identity);
+        }
+
         Save = new GameObject("SaveModule").AddComponent<SaveModule>();
         Save.Initialize();
     }

@@ -3,6 +3,7 @@ using Framework;
 using GameLogic;
 using Google.Protobuf;
 using Motorsmith.Engine;
+using Motorsmith.Game.Tests.Services;
 
 namespace Motorsmith.Game.Tests.framework;
 
@@ -319,8 +320,8 @@ public class SaveStorageTests : IDisposable
     [Fact]
     public void The_cloud_copy_round_trips_without_touching_the_counter_or_local_storage()
     {
-        using var world = new SaveWorld(_folder);
-        Preferences.SetString(RealtimeDatabase.FirebaseIdKey, "acct-42_x");
+        using var world = new SaveWorld(_folder, identity: ScriptedIdentityProvider.SignedIn("acct-42_x"));
+        world.Save.UserInfo.UserAccount = "acct-42_x";
         var root = world.Save.GetModel<SaveModel>();
         root.StoryModel = new StoryModel { StoryLevel = 1010 };
         world.Save.Save();
@@ -343,14 +344,13 @@ public class SaveStorageTests : IDisposable
     }
 
     [Fact]
-    public void Without_an_account_the_cloud_load_fails_and_leaves_everything_as_it_was()
+    public async Task Without_an_account_the_cloud_load_fails_and_leaves_everything_as_it_was()
     {
         using var world = new SaveWorld(_folder);
         var root = world.Save.GetModel<SaveModel>();
         var load = world.Save.LoadDataFromCloud<SaveModel>();
         Assert.True(SpinUntil(world, () => load.IsCompleted));
-        Assert.True(load.IsFaulted);
-        Assert.IsType<InvalidOperationException>(load.Exception!.InnerException); // observed, so it is not reported again later
+        Assert.Equal(DbStatus.Error, await load);
         Assert.Same(root, world.Save.GetModel<SaveModel>());
         Assert.Equal(1, world.Save.GetSaveCount());
     }
@@ -395,11 +395,11 @@ public class SaveStorageTests : IDisposable
     [InlineData("ünï")]
     public void An_account_id_that_could_reach_other_paths_is_refused(string id)
     {
-        using var world = new SaveWorld(_folder);
-        Preferences.SetString(RealtimeDatabase.FirebaseIdKey, id);
         using var capture = new LogCapture();
+        using var world = new SaveWorld(_folder, identity: ScriptedIdentityProvider.SignedIn(id));
         var logged = capture.Entries;
-        Assert.Null(RealtimeDatabase.Instance.AccountId());
+        Assert.False(RealtimeDatabase.Instance.SetUserId());
+        Assert.Null(RealtimeDatabase.Instance.UserId);
 
         Assert.Contains(logged, e => e.Level == LogLevel.Error && e.Message.StartsWith("The account id is refused"));
     }

@@ -1,4 +1,3 @@
-using System.Text.Json.Nodes;
 using GameLogic;
 using Motorsmith.Engine;
 
@@ -36,8 +35,8 @@ public sealed class LocalDatabaseBackendTests : IDisposable
         try
         {
             var store = new LocalDatabaseBackend(_folder);
-            await store.SetAsync("users/u1/coins", JsonValue.Create(12));
-            Assert.Equal(12, (await store.GetAsync("users/u1/coins"))!.GetValue<int>());
+            await store.SetRawJsonAsync("users/u1/coins", "12");
+            Assert.Equal("12", (await store.GetAsync("users/u1/coins")).RawJson);
         }
         finally
         {
@@ -50,14 +49,16 @@ public sealed class LocalDatabaseBackendTests : IDisposable
     }
 
     [Fact]
-    public async Task A_read_of_a_damaged_store_fails_rather_than_reading_as_nothing_stored_and_leaves_the_file()
+    public async Task A_read_of_a_damaged_store_is_an_error_never_nothing_stored_and_leaves_the_file()
     {
         string file = Path.Combine(_folder, LocalDatabaseBackend.FileName);
         File.WriteAllText(file, "{\"userInfo\": ");
         var store = new LocalDatabaseBackend(_folder);
 
-        await Assert.ThrowsAsync<InvalidDataException>(() => store.GetAsync("userInfo/u1"));
-        Assert.Null(await new LocalDatabaseBackend(Path.Combine(_folder, "none")).GetAsync("userInfo/u1"));
+        var damaged = await store.GetAsync("userInfo/u1");
+        Assert.Equal(DbStatus.Error, damaged.Status);
+        Assert.False(string.IsNullOrEmpty(damaged.Reason));
+        Assert.Equal(DbStatus.NotFound, (await new LocalDatabaseBackend(Path.Combine(_folder, "none")).GetAsync("userInfo/u1")).Status);
         Assert.Equal("{\"userInfo\": ", File.ReadAllText(file));
     }
 }

@@ -25,6 +25,7 @@ public static class ContentValidator
         errors.AddRange(Dates(content));
         errors.AddRange(Levels(content));
         errors.AddRange(FixedBoxCapacities(content));
+        errors.AddRange(ProducerBoxCheck.Check(content));
         errors.AddRange(BoardLayoutCheck.Check(content));
         errors.AddRange(OrderCheck.Check(content));
         errors.AddRange(ClipCheck.Check(content));

@@ -193,6 +193,7 @@ public sealed class GameEntry : Behaviour
                     SceneManager.LoadSceneAsync(GFSceneName, LoadSceneMode.Single);
                     break;
                 case ShutdownType.Quit:
+                    RealtimeDatabase.FlushAtQuit();
                     Application.Quit();
                     break;
             }

@@ -9,8 +9,12 @@ public interface ISaveModule : IModule
     /// <summary>Writes every loaded message; does nothing while none is loaded.</summary>
     void Save();
 
-    /// <summary>Puts the cloud copy of T in place of the loaded T; nothing is written locally.</summary>
-    Task LoadDataFromCloud<T>()
+    /// <summary>
+    /// Puts the cloud copy of T in place of the loaded T; nothing is written locally. Found when it
+    /// did; NotFound when there is no copy; Error when the read failed or the copy does not decode,
+    /// and the loaded T stays as it was.
+    /// </summary>
+    Task<DbStatus> LoadDataFromCloud<T>()
         where T : IMessage<T>, new();
 
     /// <summary>Sends the loaded T to the cloud database, without waiting.</summary>
@@ -27,6 +31,7 @@ public interface ISaveModule : IModule
 
     void SaveUserInfo();
 
+    /// <summary>Replaces the user record (and hands it to the cloud client).</summary>
     void LoadUserInfo(string json);
 
     int GetSaveCount();

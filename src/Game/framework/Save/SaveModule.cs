@@ -44,10 +44,8 @@ public sealed class SaveModule : Module, ISaveModule
             SaveUserInfo();
         }
 
-        if (!string.IsNullOrEmpty(_userInfo.UserAccount))
-        {
-            _database.SetUser(_userInfo);
-        }
+        // Bound or not: the client writes the cloud copy only once the record is bound to the signed-in account.
+        _database.SetLocalUserInfo(_userInfo);
     }
 
     /// <summary>
@@ -170,20 +168,29 @@ public sealed class SaveModule : Module, ISaveModule
         (_database ?? RealtimeDatabase.Instance).SaveData(typeof(T).Name, Convert.ToBase64String(blob));
     }
 
-    public async Task LoadDataFromCloud<T>()
+    public async Task<DbStatus> LoadDataFromCloud<T>()
         where T : IMessage<T>, new()
     {
-        string? text = await (_database ?? RealtimeDatabase.Instance).ReadData(typeof(T).Name);
-        if (text == null)
+        var result = await (_database ?? RealtimeDatabase.Instance).ReadDataResult(typeof(T).Name);
+        if (!result.IsFound)
         {
-            throw new InvalidOperationException($"There is no cloud copy of {typeof(T).Name} to load.");
+            return result.Status;
         }
 
         // Decoded whole before anything changes, so a broken copy leaves the loaded T and the counter as they were.
-        var (_, count, data) = Timestamp.SeparateBytes(Convert.FromBase64String(text));
-        var message = new MessageParser<T>(() => new T()).ParseFrom(data);
-        _saveCount = count;
-        Put(typeof(T), message);
+        try
+        {
+            var (_, count, data) = Timestamp.SeparateBytes(Convert.FromBase64String(result.Text!));
+            var message = new MessageParser<T>(() => new T()).ParseFrom(data);
+            _saveCount = count;
+            Put(typeof(T), message);
+            return DbStatus.Found;
+        }
+        catch (Exception e) when (e is FormatException or ArgumentException or InvalidProtocolBufferException)
+        {
+            EngineLog.Error($"The cloud copy of {typeof(T).Name} cannot be decoded ({e.Message}); the loaded one stays.");
+            return DbStatus.Error;
+        }
     }
 
     public SaveSyncState GetSaveSyncState(byte[] localData, byte[] remoteData) =>
@@ -209,7 +216,11 @@ public sealed class SaveModule : Module, ISaveModule
         io.WriteMirror(UserDataMirror, System.Text.Encoding.UTF8.GetBytes(json));
     }
 
-    public void LoadUserInfo(string json) => _userInfo = User.FromJson(json);
+    public void LoadUserInfo(string json)
+    {
+        _userInfo = User.FromJson(json);
+        (_database ?? RealtimeDatabase.Instance).SetLocalUserInfo(_userInfo);
+    }
 
     public int GetSaveCount() => _saveCount;
 

@@ -4,9 +4,9 @@ using Motorsmith.Engine;
 namespace GameLogic;
 
 /// <summary>
-/// The two-step Google sign-in on this desktop: the account window stands in for the account
-/// picker, and the credential step signs in to the account found in the shared store. As with the
-/// platform's sign-in, a cancelled picker is reported from a worker thread.
+/// The two-step Google sign-in over the identity provider: the account step, then the provider's
+/// confirmation of the chosen account. Success reaches the game on the main thread; a cancel or a
+/// failure of either step raises the failure event from a worker thread, as the platform's does.
 /// </summary>
 public static class AuthGoogle
 {
@@ -28,71 +28,91 @@ public static class AuthGoogle
     {
     }
 
-    /// <summary>Offers the accounts to choose from; a signed-in player is not signed in again.</summary>
+    /// <summary>The account step; a signed-in player is not signed in again.</summary>
     public static void GoogleLogin()
     {
-        if (AuthManager.AuthState)
+        if (AuthManager.AuthState || AuthManager.Auth is not { } provider)
         {
             return;
         }
 
-        try
+        MainThread.Run(async () =>
         {
-            Window.Manager.ShowUI<GoogleAccountWindow>();
-        }
-        catch (GameFrameworkException e)
-        {
-            Log.Warning("The accounts cannot be offered ({0}); the sign-in ends as cancelled.", e.Message);
-            PickerCancelled();
-        }
+            SignInOutcome outcome;
+            try
+            {
+                outcome = await provider.SignInAsync();
+            }
+            catch (Exception e)
+            {
+                outcome = SignInOutcome.Failed(null, e.Message);
+            }
+
+            switch (outcome.Kind)
+            {
+                case SignInOutcomeKind.Cancelled:
+                    FailOnWorker("SignIn Cancelled");
+                    break;
+                case SignInOutcomeKind.Failed:
+                    FailOnWorker(outcome.Status != null
+                        ? "Got Error:" + outcome.Status + " " + outcome.Message
+                        : "Got Unexpected Exception?!?" + outcome.Message);
+                    break;
+                case SignInOutcomeKind.Chosen when outcome.Credential != null:
+                    Log.Info("Google Sign In Successful");
+                    FirebaseLogin(outcome.Credential);
+                    break;
+                default:
+                    Log.Info("Sign in meet problem");
+                    break;
+            }
+        }, "The Google sign-in");
     }
 
     public static void Logout()
     {
     }
 
-    /// <summary>The account picker's choice: the first step succeeded, the credential step follows.</summary>
-    internal static void AccountChosen(CloudAccount account)
-    {
-        Log.Info("Google Sign In Successful");
-        FirebaseLogin(account.Id);
-    }
-
-    /// <summary>The account picker was cancelled: the failure is raised from the sign-in task's worker thread.</summary>
-    internal static void PickerCancelled() => Task.Run(() =>
-    {
-        RaiseFailure();
-        Log.Info("SignIn Cancelled");
-    }).Forget("The cancelled sign-in");
-
-    /// <summary>Signs in to the account that the token names; a failure is logged and raises nothing.</summary>
+    /// <summary>The provider confirms the chosen account; a failure is logged and raises the failure event.</summary>
     public static void FirebaseLogin(string token) => MainThread.Run(() => SignInWithCredential(token), "The credential sign-in");
 
     private static async Task SignInWithCredential(string token)
     {
-        CloudAccount? account;
+        IdentityUser user;
         try
         {
-            account = await LocalAccounts.Find(token);
+            user = await AuthManager.Auth!.ConfirmAsync(token);
+        }
+        catch (OperationCanceledException)
+        {
+            Log.Error("SignInAndRetrieveDataWithCredentialAsync was canceled.");
+            FailOnWorker(null);
+            return;
         }
         catch (Exception e)
         {
             Log.Error("SignInAndRetrieveDataWithCredentialAsync encountered an error: " + e.Message);
+            FailOnWorker(null);
             return;
         }
 
-        if (account == null)
-        {
-            Log.Error("SignInAndRetrieveDataWithCredentialAsync encountered an error: the account does not exist.");
-            return;
-        }
-
-        Log.Info("User signed in successfully: {0} ({1})", account.Name, account.Id);
-        Preferences.SetString(AuthManager.FirebaseId, account.Id);
+        // The provider may have ended on its own thread; the game hears of the sign-in on the main one.
+        await MainThread.NextFrame();
+        Log.Info("User signed in successfully: {0} ({1})", user.Name, user.Id);
+        Preferences.SetString(AuthManager.FirebaseId, user.Id);
         Preferences.Save();
-        AuthManager.CurrentUserId = account.Id;
         RaiseSuccess();
     }
+
+    /// <summary>Raises the failure from a worker thread, then logs the line (as the platform's sign-in task does).</summary>
+    private static void FailOnWorker(string? line) => Task.Run(() =>
+    {
+        RaiseFailure();
+        if (line != null)
+        {
+            Log.Info(line);
+        }
+    }).Forget("The failed sign-in");
 
     // The handlers are taken under the lock and run outside it, so a handler may remove itself.
     private static void RaiseSuccess()

@@ -5,12 +5,16 @@ namespace GameLogic;
 
 /// <summary>
 /// The sign-in front the game uses: start, state, Google login, logout, the signed-in user id and
-/// the login and logout events. On this desktop the signed-in state is the preference
-/// "FirebaseId", so it outlives a restart until the player signs out.
+/// the login and logout events, over an identity provider (the desktop's own by default). The user
+/// id is always the provider's signed-in account: the preference "FirebaseId" is written and
+/// deleted as before, but nothing trusts it.
 /// </summary>
 public static class AuthManager
 {
     public const string FirebaseId = "FirebaseId";
+
+    /// <summary>The web client id of the sign-in project: a setting of the build, not used by the desktop's provider.</summary>
+    public const string GoogleClientIdSetting = "auth.googleClientId";
 
     private static readonly WorldLocal<State> Local = new(static () => new State());
 
@@ -26,6 +30,8 @@ public static class AuthManager
         remove { lock (Local.Value) { Local.Value.Logout -= value; } }
     }
 
+    public static string? GoogleClientId => GameSettings.Get(GoogleClientIdSetting);
+
     /// <summary>Signed in, as this front knows it.</summary>
     public static bool AuthState
     {
@@ -33,16 +39,15 @@ public static class AuthManager
         set => Local.Value.SignedIn = value;
     }
 
+    /// <summary>The identity provider, once started.</summary>
+    public static IIdentityProvider? Auth => Local.Value.Provider;
+
     public static bool IsInitialized => Local.Value.Initialized;
 
-    /// <summary>The account the credential sign-in signed in, while signed in.</summary>
-    internal static string? CurrentUserId
-    {
-        get => Local.Value.CurrentUserId;
-        set => Local.Value.CurrentUserId = value;
-    }
+    /// <summary>Chooses the provider that the next start takes (tests script one); null is the desktop's own.</summary>
+    public static void UseProvider(Func<IIdentityProvider>? factory) => Local.Value.ProviderFactory = factory;
 
-    /// <summary>Starts the front once: an account signed in by an earlier run is signed in still.</summary>
+    /// <summary>Starts the front once: an account signed in by an earlier run is signed in still, while it exists.</summary>
     public static void OnInit()
     {
         var state = Local.Value;
@@ -51,20 +56,42 @@ public static class AuthManager
             return;
         }
 
+        state.Provider = state.ProviderFactory?.Invoke() ?? new LocalIdentityProvider();
         CheckAuthState();
         AuthGoogle.LoginGoogleSuccessEvent += LoginGoogleSuccessCallback;
         AuthGoogle.LoginGoogleFailureEvent += LoginGoogleFailureCallback;
         AuthGoogle.OnInit();
-        RealtimeDatabase.SignedInUserId = static () => AuthState ? CurrentUserId : null;
         state.Initialized = true;
+        if (AuthState)
+        {
+            MainThread.Run(ConfirmKeptSignIn, "Checking the kept sign-in");
+        }
     }
 
-    /// <summary>Signed in when the credential of an earlier sign-in is still kept.</summary>
+    /// <summary>Signed in when the provider keeps an account from an earlier run.</summary>
     public static void CheckAuthState()
     {
+        var user = Auth?.CurrentUser;
+        AuthState = user != null;
         string stored = Preferences.GetString(FirebaseId);
-        CurrentUserId = string.IsNullOrEmpty(stored) ? null : stored;
-        AuthState = CurrentUserId != null;
+        if (!string.IsNullOrEmpty(stored) && stored != user?.Id)
+        {
+            Log.Warning("The preference \"FirebaseId\" names another account than the one signed in; the signed-in account is used.");
+        }
+    }
+
+    /// <summary>A kept sign-in whose account has gone ends signed out.</summary>
+    private static async Task ConfirmKeptSignIn()
+    {
+        var provider = Auth!;
+        string? kept = provider.CurrentUser?.Id;
+        var restored = await provider.RestoreAsync();
+        await MainThread.NextFrame();
+        if (restored == null && AuthState && kept != null && provider.CurrentUser == null)
+        {
+            Log.Warning("The account of the kept sign-in no longer exists; signed out.");
+            Logout();
+        }
     }
 
     /// <summary>Starts the Google sign-in once started; its outcome comes later as <see cref="LoginEvent"/> or the Google failure event.</summary>
@@ -94,22 +121,16 @@ public static class AuthManager
         }
 
         AuthState = false;
-        CurrentUserId = null;
+        Auth!.SignOut();
         AuthGoogle.Logout();
         RaiseLogout();
     }
 
-    /// <summary>The stored "FirebaseId", else the signed-in account's id, else null.</summary>
-    public static string? GetAuthId()
-    {
-        string stored = Preferences.GetString(FirebaseId);
-        if (!string.IsNullOrEmpty(stored))
-        {
-            return stored;
-        }
+    /// <summary>The provider's signed-in account id, or null.</summary>
+    public static string? GetAuthId() => IsInitialized && AuthState ? Auth!.CurrentUser?.Id : null;
 
-        return AuthState ? CurrentUserId : null;
-    }
+    /// <summary>The provider's token for the cloud database, or null before the start.</summary>
+    public static Task<string?> GetToken(bool forceRefresh) => Auth?.GetTokenAsync(forceRefresh) ?? Task.FromResult<string?>(null);
 
     public static void OnUpdate()
     {
@@ -167,7 +188,8 @@ public static class AuthManager
     {
         public bool Initialized;
         public volatile bool SignedIn;
-        public string? CurrentUserId;
+        public IIdentityProvider? Provider;
+        public Func<IIdentityProvider>? ProviderFactory;
         public LoginCallback? Login;
         public LogoutCallback? Logout;
     }

@@ -6,8 +6,8 @@ namespace GameLogic;
 
 /// <summary>
 /// The desktop's stand-in for the Google account picker: the accounts of the shared store, a field
-/// to make a new one, and cancel. Choosing an account signs in to it; cancel ends the sign-in as
-/// cancelled.
+/// to make a new one, and cancel. Choosing an account answers the account step with it; cancel ends
+/// the sign-in as cancelled.
 /// </summary>
 public sealed class GoogleAccountWindow : ShellWindow, IBlockView
 {
@@ -22,11 +22,11 @@ public sealed class GoogleAccountWindow : ShellWindow, IBlockView
     public Button? createButton;
     public Button? cancelButton;
 
-    private readonly List<CloudAccount> _accounts = new();
+    private readonly List<IdentityUser> _accounts = new();
     private bool _answered;
 
     /// <summary>The accounts shown, in list order.</summary>
-    public IReadOnlyList<CloudAccount> Accounts => _accounts;
+    public IReadOnlyList<IdentityUser> Accounts => _accounts;
 
     /// <summary>Whether the list of this showing has been read and filled.</summary>
     public bool IsListed { get; private set; }
@@ -49,7 +49,7 @@ public sealed class GoogleAccountWindow : ShellWindow, IBlockView
 
     private async Task ShowAccounts()
     {
-        IReadOnlyList<CloudAccount> accounts;
+        IReadOnlyList<IdentityUser> accounts;
         try
         {
             accounts = await LocalAccounts.LoadAll();
@@ -58,7 +58,7 @@ public sealed class GoogleAccountWindow : ShellWindow, IBlockView
         {
             Log.Error("The accounts could not be read: " + e.Message);
             ShowStatus(ReadFailedKey);
-            accounts = Array.Empty<CloudAccount>();
+            accounts = Array.Empty<IdentityUser>();
         }
 
         if (IsDestroyed || accountList == null)
@@ -84,7 +84,7 @@ public sealed class GoogleAccountWindow : ShellWindow, IBlockView
         IsListed = true;
     }
 
-    public void Choose(CloudAccount account)
+    public void Choose(IdentityUser account)
     {
         if (!Answer())
         {
@@ -92,7 +92,7 @@ public sealed class GoogleAccountWindow : ShellWindow, IBlockView
         }
 
         PlayClickSound();
-        AuthGoogle.AccountChosen(account);
+        Provider?.Answer(SignInOutcome.Chosen(account, account.Id));
     }
 
     public void CreateAccount()
@@ -111,7 +111,7 @@ public sealed class GoogleAccountWindow : ShellWindow, IBlockView
 
         MainThread.Run(async () =>
         {
-            CloudAccount account;
+            IdentityUser account;
             try
             {
                 account = await LocalAccounts.Create(name);
@@ -140,8 +140,10 @@ public sealed class GoogleAccountWindow : ShellWindow, IBlockView
         }
 
         PlayWindowSound();
-        AuthGoogle.PickerCancelled();
+        Provider?.Answer(SignInOutcome.Cancelled());
     }
+
+    private static LocalIdentityProvider? Provider => AuthManager.Auth as LocalIdentityProvider;
 
     // One answer per showing; the window goes with it.
     private bool Answer()

@@ -35,23 +35,7 @@ internal static class GoogleAccountWindowTemplate
         well.Color = parts.Theme.Colour("surfaceBottom");
         well.Sprite = parts.Theme.Slice("ui_tile_light");
         well.Type = ImageType.Sliced;
-        view.GameObject.AddComponent<Mask>();
-        var scroll = view.GameObject.AddComponent<ScrollRect>();
-        scroll.Horizontal = false;
-        var content = WindowParts.Element("Accounts", view);
-        content.AnchorMin = new Vector2(0, 1);
-        content.AnchorMax = new Vector2(1, 1);
-        content.Pivot = new Vector2(0.5f, 1);
-        content.SizeDelta = Vector2.Zero;
-        var column = content.GameObject.AddComponent<VerticalLayoutGroup>();
-        column.Padding = new Borders(20, 20, 20, 20);
-        column.Spacing = 16;
-        column.ChildControlWidth = true;
-        column.ChildControlHeight = true;
-        column.ChildForceExpandWidth = true;
-        content.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
-        scroll.Content = content;
-        scroll.Viewport = view;
+        var content = WindowParts.ScrollColumn(view, "Accounts", 20, 16);
         window.accountList = content;
 
         var empty = parts.KeyLabel(view, "Empty", GoogleAccountWindow.EmptyKey, "heading", "inkSoft", TextAnchor.MiddleCenter);
@@ -81,7 +65,7 @@ internal static class GoogleAccountWindowTemplate
     }
 
     /// <summary>One account of the list: a card that is its button.</summary>
-    public static Button Row(WindowParts parts, RectTransform list, CloudAccount account, int index)
+    public static Button Row(WindowParts parts, RectTransform list, IdentityUser account, int index)
     {
         var row = WindowParts.Element("Account " + account.Name, list);
         row.GameObject.AddComponent<LayoutElement>().PreferredHeight = RowHeight;

@@ -1,6 +1,5 @@
 using System.Security.Cryptography;
 using System.Text.Json.Nodes;
-using Motorsmith.Engine;
 
 namespace GameLogic;
 
@@ -14,14 +13,16 @@ public static class LocalAccounts
     public const string Node = "accounts";
     public const int MaxNameLength = 24;
     private const int IdLength = 28;
-    private const string IdAlphabet = "ABCDEFGHIJKLMNOPQRSTUVWXYZabcdefghijklmnopqrstuvwxyz0123456789";
+    private const string IdAlphabet = "ABCDEFGHIJKLMNOPQRSTUVWXYZabcdefghijklmnopqrstuvwxyz0123456789-_";
+
+    private static IRealtimeDb Store => RealtimeDatabase.Instance.Backend;
 
     /// <summary>Every account, by name.</summary>
-    public static async Task<IReadOnlyList<CloudAccount>> LoadAll()
+    public static async Task<IReadOnlyList<IdentityUser>> LoadAll()
     {
-        var node = await RealtimeDatabase.OnMainThread(RealtimeDatabase.Instance.Backend.GetAsync(Node));
-        var accounts = new List<CloudAccount>();
-        if (node is JsonObject all)
+        var result = Checked(await RealtimeDatabase.OnMainThread(Store.GetAsync(Node)));
+        var accounts = new List<IdentityUser>();
+        if (result.IsFound && JsonNode.Parse(result.RawJson!) is JsonObject all)
         {
             foreach (var (_, value) in all)
             {
@@ -36,18 +37,20 @@ public static class LocalAccounts
         return accounts;
     }
 
-    public static async Task<CloudAccount?> Find(string id)
+    /// <summary>The account of that id, or null when there is none; a failed read raises.</summary>
+    public static async Task<IdentityUser?> Find(string id)
     {
         if (!RealtimeDatabase.IsSafeSegment(id))
         {
             return null;
         }
 
-        return Read(await RealtimeDatabase.OnMainThread(RealtimeDatabase.Instance.Backend.GetAsync($"{Node}/{id}")));
+        var result = Checked(await RealtimeDatabase.OnMainThread(Store.GetAsync($"{Node}/{id}")));
+        return result.IsFound ? Read(JsonNode.Parse(result.RawJson!)) : null;
     }
 
     /// <summary>A new account of that name (trimmed, cut to <see cref="MaxNameLength"/>), with a fresh random id.</summary>
-    public static async Task<CloudAccount> Create(string name)
+    public static async Task<IdentityUser> Create(string name)
     {
         string shown = CleanName(name);
         if (shown.Length == 0)
@@ -55,9 +58,9 @@ public static class LocalAccounts
             throw new ArgumentException("An account needs a name.", nameof(name));
         }
 
-        var account = new CloudAccount(RandomNumberGenerator.GetString(IdAlphabet, IdLength), shown);
+        var account = new IdentityUser(RandomNumberGenerator.GetString(IdAlphabet, IdLength), shown);
         var record = new JsonObject { ["id"] = account.Id, ["name"] = account.Name };
-        await RealtimeDatabase.OnMainThread(RealtimeDatabase.Instance.Backend.SetAsync($"{Node}/{account.Id}", record));
+        await RealtimeDatabase.OnMainThread(Store.SetRawJsonAsync($"{Node}/{account.Id}", record.ToJsonString()));
         return account;
     }
 
@@ -67,7 +70,10 @@ public static class LocalAccounts
         return trimmed.Length > MaxNameLength ? trimmed[..MaxNameLength] : trimmed;
     }
 
-    private static CloudAccount? Read(JsonNode? node)
+    private static DbResult Checked(DbResult result) =>
+        result.IsError ? throw new InvalidDataException(result.Reason) : result;
+
+    private static IdentityUser? Read(JsonNode? node)
     {
         if (node is not JsonObject record
             || record["id"] is not JsonValue idValue || !idValue.TryGetValue(out string? id) || !RealtimeDatabase.IsSafeSegment(id)
@@ -76,6 +82,6 @@ public static class LocalAccounts
             return null;
         }
 
-        return new CloudAccount(id, name);
+        return new IdentityUser(id, name);
     }
 }

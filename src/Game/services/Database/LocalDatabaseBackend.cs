@@ -5,52 +5,97 @@ using Motorsmith.Engine;
 namespace GameLogic;
 
 /// <summary>
-/// The database kept in one JSON file in the data folder, for play without a cloud backend. It
-/// behaves like the remote one: paths into one tree, completions on a worker thread.
+/// The database kept in one JSON file, for play without a cloud backend. It behaves like the
+/// remote one: paths into one tree, completions on a worker thread, and a damaged file read as an
+/// error, never as "nothing stored".
 /// </summary>
-public sealed class LocalDatabaseBackend : IDatabaseBackend
+public sealed class LocalDatabaseBackend : IRealtimeDb
 {
     public const string FileName = "clouddb.json";
 
     private readonly string _file;
     private readonly object _gate = new();
+    private readonly WriteQueue _writes = new();
 
     public LocalDatabaseBackend(string folder) => _file = Path.Combine(folder, FileName);
 
-    public Task SetAsync(string path, JsonNode? value) => Task.Run(() =>
+    public Task SetStringAsync(string path, string value) => Set(path, JsonValue.Create(value));
+
+    public Task SetRawJsonAsync(string path, string json)
     {
-        lock (_gate)
+        JsonNode? node;
+        try
         {
-            var root = LoadRoot();
-            var (parent, key) = Walk(root, path, create: true);
-            parent![key] = value?.DeepClone();
-            AtomicFile.WriteAllText(_file, root.ToJsonString());
+            node = JsonNode.Parse(json);
         }
-    });
-
-    public Task<JsonNode?> GetAsync(string path) => Task.Run(() =>
-    {
-        lock (_gate)
+        catch (JsonException)
         {
-            var (parent, key) = Walk(LoadRoot(forRead: true), path, create: false);
-            return parent != null && parent.TryGetPropertyValue(key, out var node) ? node?.DeepClone() : null;
+            return Task.FromException(new CloudDatabaseException("The value to store is not JSON."));
         }
-    });
 
-    public async Task<bool> ExistsAsync(string path) => await GetAsync(path) != null;
+        return Set(path, node);
+    }
 
-    public Task RemoveAsync(string path) => Task.Run(() =>
+    public Task RemoveAsync(string path)
     {
-        lock (_gate)
+        var parts = DbPath.Segments(path);
+        return _writes.Enqueue(path, "DELETE " + path, () =>
         {
-            var root = LoadRoot();
-            var (parent, key) = Walk(root, path, create: false);
-            if (parent != null && parent.Remove(key))
+            lock (_gate)
             {
+                var root = LoadRoot();
+                var (parent, key) = DbPath.Walk(root, parts, create: false);
+                if (parent != null && parent.Remove(key))
+                {
+                    AtomicFile.WriteAllText(_file, root.ToJsonString());
+                }
+            }
+
+            return Task.CompletedTask;
+        });
+    }
+
+    public Task<DbResult> GetAsync(string path)
+    {
+        var parts = DbPath.Segments(path);
+        return Task.Run(() =>
+        {
+            lock (_gate)
+            {
+                JsonObject root;
+                try
+                {
+                    root = LoadRoot(forRead: true);
+                }
+                catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
+                {
+                    return DbResult.Error(e.Message);
+                }
+
+                var (parent, key) = DbPath.Walk(root, parts, create: false);
+                return parent != null && parent.TryGetPropertyValue(key, out var node) ? DbResult.Found(node) : DbResult.NotFound;
+            }
+        });
+    }
+
+    public IReadOnlyList<string> Drain(TimeSpan limit) => _writes.Drain(limit);
+
+    private Task Set(string path, JsonNode? value)
+    {
+        var parts = DbPath.Segments(path);
+        return _writes.Enqueue(path, "PUT " + path, () =>
+        {
+            lock (_gate)
+            {
+                var root = LoadRoot();
+                var (parent, key) = DbPath.Walk(root, parts, create: true);
+                parent![key] = value;
                 AtomicFile.WriteAllText(_file, root.ToJsonString());
             }
-        }
-    });
+
+            return Task.CompletedTask;
+        });
+    }
 
     /// <summary>
     /// The whole tree. A read of a damaged store fails (so that a caller can tell it from "nothing
@@ -80,35 +125,5 @@ public sealed class LocalDatabaseBackend : IDatabaseBackend
             EngineLog.Error($"The local cloud store '{_file}' is damaged ({e.Message}); it was kept as '{aside}' and a new store is started.");
             return new JsonObject();
         }
-    }
-
-    private static (JsonObject? Parent, string Key) Walk(JsonObject root, string path, bool create)
-    {
-        var parts = path.Split('/', StringSplitOptions.RemoveEmptyEntries);
-        if (parts.Length == 0)
-        {
-            throw new ArgumentException("A database path needs at least one part.", nameof(path));
-        }
-
-        JsonObject? node = root;
-        for (int i = 0; i < parts.Length - 1 && node != null; i++)
-        {
-            if (node[parts[i]] is JsonObject child)
-            {
-                node = child;
-            }
-            else if (create)
-            {
-                var made = new JsonObject();
-                node[parts[i]] = made;
-                node = made;
-            }
-            else
-            {
-                node = null;
-            }
-        }
-
-        return (node, parts[^1]);
     }
 }

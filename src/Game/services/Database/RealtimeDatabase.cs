@@ -1,3 +1,4 @@
+using System.Text.Json;
 using System.Text.Json.Nodes;
 using Framework;
 using Motorsmith.Engine;
@@ -6,30 +7,33 @@ namespace GameLogic;
 
 /// <summary>
 /// The cloud database client: the save copy under userData/&lt;account&gt;/ and the user record under
-/// userInfo/&lt;account&gt;. Writes are not awaited and only log their outcome; reads never fail, they
-/// yield null. Every completion comes back on the main thread.
+/// userInfo/&lt;account&gt;, where the account is always the signed-in one. Writes are not awaited and
+/// only log their outcome; the save copy and the record are written only once the local record is
+/// bound to that account, so nothing reaches an account before the reconciliation has decided.
+/// Reads give null for both "nothing stored" and "failed"; their result forms tell the two apart.
+/// Every completion comes back on the main thread.
 /// </summary>
 public sealed class RealtimeDatabase
 {
     public const string FirebaseIdKey = AuthManager.FirebaseId;
+    public const string FolderSetting = CloudSettings.FolderSetting;
 
-    /// <summary>The setting that names the local store's folder, so that two data folders (two devices) can share one cloud.</summary>
-    public const string FolderSetting = "db.folder";
+    /// <summary>How long the pending writes may take at quit.</summary>
+    public static readonly TimeSpan QuitDrainLimit = TimeSpan.FromSeconds(3);
+
+    private const string _path = "Default";
     private const string UserDataNode = "userData";
     private const string UserInfoNode = "userInfo";
 
     private static readonly WorldLocal<Choice> Local = new(static () => new Choice());
 
-    private readonly IDatabaseBackend _backend;
+    private readonly IRealtimeDb _db;
+    private string? _userId;
     private User? _user;
 
-    private RealtimeDatabase(IDatabaseBackend backend) => _backend = backend;
+    private RealtimeDatabase(IRealtimeDb db) => _db = db;
 
-    /// <summary>
-    /// The one client, made on first use, over the local store (in the folder of the setting
-    /// "db.folder", else the data folder) unless another back end was chosen. Making it starts the
-    /// sign-in front.
-    /// </summary>
+    /// <summary>The one client, made on first use over the back end of the settings (or the one chosen for tests). Making it starts the sign-in front.</summary>
     public static RealtimeDatabase Instance
     {
         get
@@ -37,8 +41,8 @@ public sealed class RealtimeDatabase
             var choice = Local.Value;
             if (choice.Instance == null)
             {
-                choice.Instance = new RealtimeDatabase(choice.BackendFactory?.Invoke() ?? new LocalDatabaseBackend(StoreFolder()));
-                AuthManager.OnInit();
+                choice.Instance = new RealtimeDatabase(choice.BackendFactory?.Invoke() ?? CloudSettings.Create());
+                choice.Instance.Init();
             }
 
             return choice.Instance;
@@ -46,181 +50,222 @@ public sealed class RealtimeDatabase
     }
 
     /// <summary>The back end every path of this client goes to (the account stand-in keeps its list there too).</summary>
-    internal IDatabaseBackend Backend => _backend;
+    public IRealtimeDb Backend => _db;
 
-    private static string StoreFolder()
-    {
-        string? folder = GameSettings.Get(FolderSetting);
-        if (folder == null)
-        {
-            return Application.PersistentDataPath;
-        }
-
-        try
-        {
-            Directory.CreateDirectory(folder);
-            return folder;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            // The folder itself is a setting and is not logged; only that it failed and why.
-            EngineLog.Error($"The folder of the setting '{FolderSetting}' cannot be used ({e.GetType().Name}); the cloud store stays in the data folder.");
-            return Application.PersistentDataPath;
-        }
-    }
+    /// <summary>The user id of the last operation.</summary>
+    public string? UserId => _userId;
 
     /// <summary>Chooses the back end of the next client made; the present client is dropped.</summary>
-    public static void UseBackend(Func<IDatabaseBackend>? factory)
+    public static void UseBackend(Func<IRealtimeDb>? factory)
     {
         var choice = Local.Value;
         choice.BackendFactory = factory;
         choice.Instance = null;
     }
 
-    /// <summary>The user id of the signed-in cloud account, while signed in; the sign-in front sets it.</summary>
-    public static Func<string?> SignedInUserId
-    {
-        get => Local.Value.SignedInUserId;
-        set => Local.Value.SignedInUserId = value;
-    }
+    public void Init() => AuthManager.OnInit();
 
-    /// <summary>The user record whose bound account is the fallback account id.</summary>
-    public void SetUser(User user) => _user = user;
+    /// <summary>The local user record; the save copy goes to the cloud only while it is bound to the signed-in account.</summary>
+    public void SetLocalUserInfo(User user) => _user = user;
 
     /// <summary>
-    /// The account id of every operation: the preference "FirebaseId", else the signed-in account,
-    /// else the bound account of the user record. An id that is not plain letters, digits, '-' and
-    /// '_' would reach into other paths of the database, so it is refused.
+    /// The signed-in account's id for this operation; false without one. An id that is not plain
+    /// letters, digits, '-' and '_' would reach into other paths of the database, so it is refused.
     /// </summary>
-    public string? AccountId()
+    public bool SetUserId()
     {
-        string? id = Preferences.GetString(FirebaseIdKey);
-        if (string.IsNullOrEmpty(id))
+        _userId = AuthManager.GetAuthId();
+        if (string.IsNullOrEmpty(_userId))
         {
-            id = SignedInUserId();
+            _userId = null;
+            return false;
         }
 
-        if (string.IsNullOrEmpty(id))
-        {
-            id = _user?.UserAccount;
-        }
-
-        if (string.IsNullOrEmpty(id))
-        {
-            return null;
-        }
-
-        if (!IsSafeSegment(id))
+        if (!IsSafeSegment(_userId))
         {
             EngineLog.Error("The account id is refused: it may hold only letters, digits, '-' and '_'.");
-            return null;
+            _userId = null;
+            return false;
         }
 
-        return id;
+        return true;
     }
 
-    /// <summary>Sets userData/&lt;account&gt;/&lt;path&gt; to the text; logs the outcome when the write ends.</summary>
-    public void SaveData(string path, string text)
+    /// <summary>Sets userData/&lt;account&gt;/&lt;path&gt; to the text, once the record is bound to the account; logs the outcome.</summary>
+    public void SaveData(string path, string json)
     {
-        string? id = AccountId();
-        if (id == null || !CheckPath(path))
+        if (!SetUserId() || !CheckPath(path) || !IsBound())
         {
             return;
         }
 
-        Write(_backend.SetAsync($"{UserDataNode}/{id}/{path}", JsonValue.Create(text)), "Saving data Failed", "Saving data Success");
+        Write(_db.SetStringAsync($"{UserDataNode}/{_userId}/{path}", json), "Saving data Failed", "Saving data Success");
+    }
+
+    /// <summary>Sets userData/&lt;account&gt;/Default to the raw JSON, once the record is bound to the account.</summary>
+    public void SaveData(string json)
+    {
+        if (!SetUserId() || !IsBound())
+        {
+            return;
+        }
+
+        Write(_db.SetRawJsonAsync($"{UserDataNode}/{_userId}/{_path}", json), "Saving data Failed", "Saving data Success");
     }
 
     /// <summary>The text at userData/&lt;account&gt;/&lt;path&gt;, or null when absent, on error or without an account.</summary>
-    public async Task<string?> ReadData(string path)
+    public async Task<string?> ReadData(string path) => (await ReadDataResult(path)).Text;
+
+    /// <summary>As <see cref="ReadData(string)"/>, telling "nothing stored" from "failed".</summary>
+    public Task<DbResult> ReadDataResult(string path) =>
+        !SetUserId() ? NotSignedIn() : !CheckPath(path) ? Task.FromResult(DbResult.Error("The path is refused.")) : Read($"{UserDataNode}/{_userId}/{path}", "Data not found");
+
+    /// <summary>The raw JSON at userData/&lt;account&gt;/Default, or null.</summary>
+    public async Task<string?> ReadData() =>
+        SetUserId() ? (await Read($"{UserDataNode}/{_userId}/{_path}", "Data not found")).RawJson : null;
+
+    /// <summary>Sets the text at userData/&lt;account&gt;/&lt;path&gt; (a path of plain parts joined by '/').</summary>
+    public void ChangeSpecificData(string path, string data)
     {
-        string? id = AccountId();
-        if (id == null || !CheckPath(path))
-        {
-            return null;
-        }
-
-        try
-        {
-            var node = await OnMainThread(_backend.GetAsync($"{UserDataNode}/{id}/{path}"));
-            if (node == null)
-            {
-                EngineLog.Warning("Data not found");
-                return null;
-            }
-
-            return node is JsonValue value && value.TryGetValue(out string? text) ? text : node.ToJsonString();
-        }
-        catch (Exception e)
-        {
-            EngineLog.Error("Error getting data: " + e.Message);
-            return null;
-        }
-    }
-
-    /// <summary>Sets userInfo/&lt;account&gt; to the JSON object; not awaited, nothing logged.</summary>
-    public void SaveUserInfo(string json)
-    {
-        string? id = AccountId();
-        if (id == null)
+        if (!SetUserId() || !CheckNestedPath(path))
         {
             return;
         }
 
-        Write(_backend.SetAsync($"{UserInfoNode}/{id}", JsonNode.Parse(json)), null, null);
+        Write(_db.SetStringAsync($"{UserDataNode}/{_userId}/{path}", data), "Saving data Failed", "Saving data Success");
+    }
+
+    /// <summary>The text at userData/&lt;account&gt;/&lt;path&gt;, or null.</summary>
+    public async Task<string?> GetSpecificData(string path)
+    {
+        if (!SetUserId() || !CheckNestedPath(path))
+        {
+            return null;
+        }
+
+        var result = await Read($"{UserDataNode}/{_userId}/{path}", "Data not found at path: " + path);
+        if (result.IsFound)
+        {
+            EngineLog.Info("Get data success: " + result.Text);
+        }
+
+        return result.Text;
+    }
+
+    /// <summary>Sets userInfo/&lt;account&gt; to the record's JSON, once the record is bound to the account.</summary>
+    public void SaveUserInfo(string json)
+    {
+        if (!SetUserId() || !IsBound())
+        {
+            return;
+        }
+
+        Write(_db.SetRawJsonAsync($"{UserInfoNode}/{_userId}", json), null, null);
     }
 
     /// <summary>The raw JSON of userInfo/&lt;account&gt;, or null when none is stored, without an account, or when the read fails (logged).</summary>
-    public async Task<string?> LoadUserInfo()
+    public async Task<string?> LoadUserInfo() => (await LoadUserInfoResult()).RawJson;
+
+    /// <summary>As <see cref="LoadUserInfo"/>, telling "nothing stored" from "failed"; a record that is not a user record is an error.</summary>
+    public async Task<DbResult> LoadUserInfoResult()
     {
-        try
+        if (!SetUserId())
         {
-            return await FetchUserInfo();
+            return await NotSignedIn();
         }
-        catch (Exception e)
+
+        var result = await Read($"{UserInfoNode}/{_userId}", "Data not found");
+        if (result.IsFound && !IsUserRecord(result.RawJson!))
         {
-            EngineLog.Error("Error getting data: " + e.Message);
-            return null;
+            EngineLog.Error("Error getting data: the cloud user record is not a user record.");
+            return DbResult.Error("The cloud user record is not a user record.");
         }
+
+        return result;
     }
 
     /// <summary>
-    /// As <see cref="LoadUserInfo"/>, but a failed read raises its error instead of reading as
-    /// "nothing stored", for a caller that must not take one for the other.
+    /// Removes that account's cloud save and user record, only while it is the signed-in account:
+    /// anything else would let one player's device delete another account's progress.
     /// </summary>
-    public async Task<string?> FetchUserInfo()
-    {
-        string? id = AccountId();
-        if (id == null)
-        {
-            return null;
-        }
-
-        var node = await OnMainThread(_backend.GetAsync($"{UserInfoNode}/{id}"));
-        if (node == null)
-        {
-            EngineLog.Warning("Data not found");
-            return null;
-        }
-
-        return node.ToJsonString();
-    }
-
-    /// <summary>Removes that account's cloud save and cloud user record, signed in or not; not awaited.</summary>
     public void RemoveUserData(string userId)
     {
-        if (!IsSafeSegment(userId ?? string.Empty))
+        if (!SetUserId() || !string.Equals(userId, _userId, StringComparison.Ordinal))
         {
-            EngineLog.Error("The account id to remove is refused: it may hold only letters, digits, '-' and '_'.");
+            EngineLog.Warning("Only the signed-in account's cloud data may be removed; nothing was removed.");
             return;
         }
 
-        Write(_backend.RemoveAsync($"{UserDataNode}/{userId}"), null, null);
-        Write(_backend.RemoveAsync($"{UserInfoNode}/{userId}"), null, null);
+        Write(_db.RemoveAsync($"{UserDataNode}/{userId}"), null, null);
+        Write(_db.RemoveAsync($"{UserInfoNode}/{userId}"), null, null);
+    }
+
+    /// <summary>Removes userData/&lt;account&gt;.</summary>
+    public void RemoveUserData()
+    {
+        if (SetUserId())
+        {
+            Remove($"{UserDataNode}/{_userId}");
+        }
+    }
+
+    /// <summary>Removes userData/&lt;account&gt;/&lt;path&gt;.</summary>
+    public void RemoveSpecificData(string path)
+    {
+        if (SetUserId() && CheckNestedPath(path))
+        {
+            Remove($"{UserDataNode}/{_userId}/{path}");
+        }
+    }
+
+    /// <summary>Gives the pending writes up to <see cref="QuitDrainLimit"/> (or the limit given) and logs the ones cut off.</summary>
+    public static void FlushAtQuit(TimeSpan? limit = null)
+    {
+        var client = Local.Value.Instance;
+        if (client == null)
+        {
+            return;
+        }
+
+        foreach (string write in client._db.Drain(limit ?? QuitDrainLimit))
+        {
+            EngineLog.Warning($"The cloud write {write} was cut off at quit.");
+        }
     }
 
     internal static bool IsSafeSegment(string segment) =>
         segment.Length > 0 && segment.All(c => char.IsAsciiLetterOrDigit(c) || c == '-' || c == '_');
+
+    private bool IsBound() => _user != null && string.Equals(_user.UserAccount, _userId, StringComparison.Ordinal);
+
+    private static Task<DbResult> NotSignedIn() => Task.FromResult(DbResult.Error("No account is signed in."));
+
+    private static bool IsUserRecord(string json)
+    {
+        try
+        {
+            return JsonNode.Parse(json) is JsonObject && User.FromJson(json) != null;
+        }
+        catch (JsonException)
+        {
+            return false;
+        }
+    }
+
+    private async Task<DbResult> Read(string path, string notFound)
+    {
+        var result = await OnMainThread(_db.GetAsync(path));
+        if (result.Status == DbStatus.NotFound)
+        {
+            EngineLog.Warning(notFound);
+        }
+        else if (result.IsError)
+        {
+            EngineLog.Error("Error getting data: " + result.Reason);
+        }
+
+        return result;
+    }
 
     private static bool CheckPath(string path)
     {
@@ -233,7 +278,20 @@ public sealed class RealtimeDatabase
         return false;
     }
 
-    private static void Write(Task write, string? failed, string? succeeded)
+    private static bool CheckNestedPath(string path)
+    {
+        if (path.Split('/').All(IsSafeSegment))
+        {
+            return true;
+        }
+
+        EngineLog.Error($"The database path '{path}' is refused: its parts may hold only letters, digits, '-' and '_'.");
+        return false;
+    }
+
+    private void Remove(string path) => Write(_db.RemoveAsync(path), "Error removing data: ", "Data removed successfully.", appendReason: true);
+
+    private static void Write(Task write, string? failed, string? succeeded, bool appendReason = false)
     {
         // The write is not awaited by the caller; its outcome is reported on the main thread of the
         // world that started it (a world that has ended meanwhile hears nothing).
@@ -241,17 +299,14 @@ public sealed class RealtimeDatabase
         write.ContinueWith(
             t => mainThread.Post(_ =>
             {
-                if (t.IsFaulted && failed != null)
+                if (t.IsFaulted)
                 {
-                    EngineLog.Error(failed);
+                    string reason = t.Exception!.GetBaseException().Message;
+                    EngineLog.Error(failed == null ? "Cloud write failed: " + reason : appendReason ? failed + reason : failed);
                 }
-                else if (!t.IsFaulted && succeeded != null)
+                else if (!t.IsCanceled && succeeded != null)
                 {
                     EngineLog.Info(succeeded);
-                }
-                else if (t.IsFaulted)
-                {
-                    EngineLog.Error("Cloud write failed: " + t.Exception!.GetBaseException().Message);
                 }
             }, null),
             TaskScheduler.Default);
@@ -275,7 +330,6 @@ public sealed class RealtimeDatabase
     private sealed class Choice
     {
         public RealtimeDatabase? Instance;
-        public Func<IDatabaseBackend>? BackendFactory;
-        public Func<string?> SignedInUserId = static () => null;
+        public Func<IRealtimeDb>? BackendFactory;
     }
 }

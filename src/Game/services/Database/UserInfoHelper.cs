@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Security.Cryptography;
 using Motorsmith.Engine;
 
 namespace GameLogic;
@@ -10,4 +11,11 @@ public static class UserInfoHelper
 
     /// <summary>The present UTC time as "yyyy-MM-dd HH:mm:ss".</summary>
     public static string GetUtcDateTime() => Clock.UtcNow.ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture);
+
+    /// <summary>A number made of <paramref name="times"/> and the last 8 digits of the UTC ticks followed by a random digit 0-8.</summary>
+    public static int GetNewUserId(int times)
+    {
+        string stamp = Clock.UtcNow.Ticks.ToString(CultureInfo.InvariantCulture) + RandomNumberGenerator.GetInt32(0, 9).ToString(CultureInfo.InvariantCulture);
+        return int.Parse(times.ToString(CultureInfo.InvariantCulture) + stamp[^8..], CultureInfo.InvariantCulture);
+    }
 }

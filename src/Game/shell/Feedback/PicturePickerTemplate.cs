@@ -25,23 +25,7 @@ internal static class PicturePickerTemplate
         view.OffsetMin = new Vector2(48, 210);
         view.OffsetMax = new Vector2(-48, -250);
         parts.Sliced(view, "ui_card").RaycastTarget = true;
-        view.GameObject.AddComponent<Mask>();
-        var scroll = view.GameObject.AddComponent<ScrollRect>();
-        scroll.Horizontal = false;
-
-        var content = WindowParts.Element("Content", view);
-        content.AnchorMin = new Vector2(0, 1);
-        content.AnchorMax = new Vector2(1, 1);
-        content.Pivot = new Vector2(0.5f, 1);
-        content.SizeDelta = Vector2.Zero;
-        var column = content.GameObject.AddComponent<VerticalLayoutGroup>();
-        column.Padding = new Borders(20, 20, 20, 20);
-        column.Spacing = 16;
-        column.ChildControlWidth = true;
-        column.ChildControlHeight = true;
-        column.ChildForceExpandWidth = true;
-        content.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
-        scroll.Content = content;
+        var content = WindowParts.ScrollColumn(view, "Content", 20, 16);
         window.contentTrans = content;
 
         var empty = parts.Label(view, "Empty", "heading", "inkSoft", TextAnchor.MiddleCenter);

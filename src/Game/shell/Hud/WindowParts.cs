@@ -51,6 +51,31 @@ internal sealed class WindowParts
         return rt;
     }
 
+    /// <summary>
+    /// Makes <paramref name="view"/> a masked, vertically scrolling viewport and gives it a content
+    /// column that grows with its children: rows fill the width at their preferred heights.
+    /// </summary>
+    public static RectTransform ScrollColumn(RectTransform view, string name, float padding, float spacing)
+    {
+        view.GameObject.AddComponent<Mask>();
+        var scroll = view.GameObject.AddComponent<ScrollRect>();
+        scroll.Horizontal = false;
+        var content = Element(name, view);
+        content.AnchorMin = new Vector2(0, 1);
+        content.AnchorMax = new Vector2(1, 1);
+        content.Pivot = new Vector2(0.5f, 1);
+        content.SizeDelta = Vector2.Zero;
+        var column = content.GameObject.AddComponent<VerticalLayoutGroup>();
+        column.Padding = new Borders(padding, padding, padding, padding);
+        column.Spacing = spacing;
+        column.ChildControlWidth = true;
+        column.ChildControlHeight = true;
+        column.ChildForceExpandWidth = true;
+        content.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        scroll.Content = content;
+        return content;
+    }
+
     /// <summary>An element of a fixed size, its pivot and anchors at <paramref name="anchor"/> of the parent.</summary>
     public static RectTransform Place(string name, Transform parent, Vector2 anchor, Vector2 size, Vector2 position)
     {

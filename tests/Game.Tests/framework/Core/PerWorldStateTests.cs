@@ -16,7 +16,8 @@ public class PerWorldStateTests
         new GameObject("Fsm").AddComponent<FsmModule>();
         ModuleSystem.InitializeModules();
         ReferencePool.Add<Pooled>(2);
-        RealtimeDatabase.SignedInUserId = static () => "first-account";
+        AuthManager.UseProvider(static () => new LocalIdentityProvider());
+        AuthManager.AuthState = true;
         StartupFailure.Report("tables", new InvalidOperationException("broken"));
 
         using var second = new HeadlessHost();
@@ -25,7 +26,7 @@ public class PerWorldStateTests
         Assert.Empty(ModuleSystem.Modules);
         Assert.False(ModuleSystem.IsInitialized);
         Assert.Equal(0, ReferencePool.Count);
-        Assert.Null(RealtimeDatabase.SignedInUserId());
+        Assert.False(AuthManager.AuthState);
         Assert.Null(StartupFailure.Reason);
 
         first.Step();
@@ -34,7 +35,7 @@ public class PerWorldStateTests
         Assert.IsType<FsmModule>(Assert.Single(ModuleSystem.Modules));
         Assert.True(ModuleSystem.IsInitialized);
         Assert.Equal(1, ReferencePool.Count);
-        Assert.Equal("first-account", RealtimeDatabase.SignedInUserId());
+        Assert.True(AuthManager.AuthState);
         Assert.Equal("tables: broken", StartupFailure.Reason);
     }
 

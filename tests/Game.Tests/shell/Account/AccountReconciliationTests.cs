@@ -18,7 +18,7 @@ public sealed class AccountReconciliationTests : IDisposable
 
     private string Store => Path.Combine(_root, "cloud");
 
-    private AccountWorld Device(string name, Func<IDatabaseBackend, IDatabaseBackend>? wrapStore = null) =>
+    private AccountWorld Device(string name, Func<IRealtimeDb, IRealtimeDb>? wrapStore = null) =>
         new(Path.Combine(_root, name), Store, wrapStore);
 
     private static int Coins => DataManager.Instance.PlayerData.Coin;
@@ -130,7 +130,7 @@ public sealed class AccountReconciliationTests : IDisposable
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void Progress_bound_to_another_account_is_moved_on_yes_and_stays_with_it_on_no(bool yes)
+    public void Progress_bound_to_another_account_is_moved_on_yes_leaving_the_old_accounts_data_and_stays_with_it_on_no(bool yes)
     {
         using var device = Device("a");
         string ann = device.SignInNew("Ann");
@@ -142,6 +142,7 @@ public sealed class AccountReconciliationTests : IDisposable
         WaitForStore(s => s["userData"]?[ann]?["SaveModel"] != null);
         SignOut(device);
 
+        using var log = new LogCapture();
         string bea = device.SignInNew("Bea");
         Assert.True(device.StepUntil(() => AccountWorld.Open<AskConfirmationWindow>() != null));
         Assert.Equal(LocalizationHelper.Instance.GetText(UserDataManager.BindingDescKey), AccountWorld.Open<AskConfirmationWindow>()!._askText!.Value);
@@ -149,9 +150,13 @@ public sealed class AccountReconciliationTests : IDisposable
 
         if (yes)
         {
+            // Only the signed-in account's data may be removed: Ann's stays, with a warning.
             Assert.Equal(bea, AccountWorld.Record.UserAccount);
-            WaitForStore(s => s["userData"]?[bea]?["SaveModel"] != null && s["userData"]?[ann] == null && s["userInfo"]?[ann] == null);
+            WaitForStore(s => s["userData"]?[bea]?["SaveModel"] != null && s["userInfo"]?[bea] != null);
             Assert.Equal(bea, (string?)device.Store()["userInfo"]![bea]!["UserAccount"]);
+            Assert.NotNull(device.Store()["userData"]![ann]);
+            Assert.NotNull(device.Store()["userInfo"]![ann]);
+            Assert.Contains(log.Entries, e => e.Level == LogLevel.Warning && e.Message.StartsWith("Only the signed-in account", StringComparison.Ordinal));
         }
         else
         {
@@ -273,15 +278,17 @@ public sealed class AccountReconciliationTests : IDisposable
     }
 
     /// <summary>A store whose user records cannot be read (a lost connection, a database error).</summary>
-    private sealed class UnreadableUserInfo(IDatabaseBackend inner) : IDatabaseBackend
+    private sealed class UnreadableUserInfo(IRealtimeDb inner) : IRealtimeDb
     {
-        public Task SetAsync(string path, JsonNode? value) => inner.SetAsync(path, value);
+        public Task SetStringAsync(string path, string value) => inner.SetStringAsync(path, value);
 
-        public Task<JsonNode?> GetAsync(string path) =>
-            path.StartsWith("userInfo/", StringComparison.Ordinal) ? Task.FromException<JsonNode?>(new IOException("The connection was lost.")) : inner.GetAsync(path);
-
-        public Task<bool> ExistsAsync(string path) => inner.ExistsAsync(path);
+        public Task SetRawJsonAsync(string path, string json) => inner.SetRawJsonAsync(path, json);
 
         public Task RemoveAsync(string path) => inner.RemoveAsync(path);
+
+        public Task<DbResult> GetAsync(string path) =>
+            path.StartsWith("userInfo/", StringComparison.Ordinal) ? Task.FromResult(DbResult.Error("The connection was lost.")) : inner.GetAsync(path);
+
+        public IReadOnlyList<string> Drain(TimeSpan limit) => inner.Drain(limit);
     }
 }

@@ -14,7 +14,7 @@ namespace Motorsmith.Game.Tests.shell.Account;
 /// </summary>
 internal sealed class AccountWorld : IDisposable
 {
-    public AccountWorld(string dataFolder, string storeFolder, Func<IDatabaseBackend, IDatabaseBackend>? wrapStore = null)
+    public AccountWorld(string dataFolder, string storeFolder, Func<IRealtimeDb, IRealtimeDb>? wrapStore = null)
     {
         StoreFolder = storeFolder;
         World = new BootWorld(dataFolder);

@@ -57,6 +57,26 @@ public sealed class SignInWindowTests : IDisposable
     }
 
     [Fact]
+    public void A_failed_credential_step_tells_the_player_with_the_failure_window_and_stays_signed_out()
+    {
+        var made = LocalAccounts.Create("Ann");
+        Assert.True(_world.StepUntil(() => made.IsCompleted));
+        var picker = _world.StartSignIn();
+        var row = picker.accountList!.Children.Single(r => r.GameObject.Name == "Account Ann");
+
+        // The account goes (from another device) between the listing and the choice.
+        string file = Path.Combine(_world.StoreFolder, LocalDatabaseBackend.FileName);
+        var store = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(file))!.AsObject();
+        store["accounts"]!.AsObject().Clear();
+        File.WriteAllText(file, store.ToJsonString());
+        _world.Tap(row.GameObject.GetComponent<Button>()!);
+
+        Assert.True(_world.StepUntil(() => AccountWorld.Open<LoginFailWindow>() != null));
+        Assert.Equal((false, 0, string.Empty), (AuthManager.AuthState, _world.Logins, AccountWorld.FirebaseId));
+        Assert.False(LoginAttempt.IsPending);
+    }
+
+    [Fact]
     public void A_failure_window_shown_again_while_it_shrinks_from_a_retry_stays_shown_at_full_size()
     {
         _world.Tap(_world.StartSignIn().cancelButton!);

@@ -2,10 +2,10 @@ using System.Collections.Concurrent;
 using System.Net;
 using System.Net.Sockets;
 
-namespace Motorsmith.Engine.Tests.Net;
+namespace Motorsmith.Tests;
 
 /// <summary>What the server was asked.</summary>
-public sealed record ServedRequest(int Index, string Method, string Path, string? Range, IReadOnlyDictionary<string, string> Headers);
+public sealed record ServedRequest(int Index, string Method, string Path, string? Range, IReadOnlyDictionary<string, string> Headers, string Query = "");
 
 /// <summary>
 /// An HTTP server on 127.0.0.1 for one test. Each request is answered on its own task by the
@@ -121,7 +121,7 @@ public sealed class LocalHttpServer : IDisposable
             int index = Interlocked.Increment(ref _count);
             var request = context.Request;
             var headers = request.Headers.AllKeys.Where(k => k != null).ToDictionary(k => k!, k => request.Headers[k] ?? string.Empty, StringComparer.OrdinalIgnoreCase);
-            _requests.Enqueue(new ServedRequest(index, request.HttpMethod, request.Url?.AbsolutePath ?? string.Empty, request.Headers["Range"], headers));
+            _requests.Enqueue(new ServedRequest(index, request.HttpMethod, request.Url?.AbsolutePath ?? string.Empty, request.Headers["Range"], headers, request.Url?.Query ?? string.Empty));
             _ = Task.Run(() => Serve(context, index));
         }
     }

@@ -1,0 +1,8 @@
+namespace GameLogic;
+
+public enum SignInOutcomeKind
+{
+    Chosen,
+    Cancelled,
+    Failed,
+}
