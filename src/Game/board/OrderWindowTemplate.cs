@@ -206,10 +206,10 @@ internal static class OrderWindowTemplate
         cell.GameObject.AddComponent<RewardButton>();
         var icon = WindowParts.Place("Icon", cell, new Vector2(0.5f), new Vector2(104, 104), Vector2.Zero);
         strip.rewardImage = parts.Art(icon, "tool_screw");
-        var badge = WindowParts.Place("Count", cell, new Vector2(1, 1), new Vector2(48, 40), new Vector2(-8, -8));
+        var badge = WindowParts.Place("Count", cell, new Vector2(1, 1), new Vector2(56, 46), new Vector2(-6, -6));
         badge.Pivot = new Vector2(1, 1);
         parts.Sliced(badge, "ui_badge");
-        var count = parts.Label(badge, "Text", "caption", "white", TextAnchor.MiddleCenter);
+        var count = parts.Label(badge, "Text", "heading", "white", TextAnchor.MiddleCenter);
         count.RectTransform.Stretch();
         strip.rewardCountText = count;
         strip.rewardObj = cell.GameObject;
