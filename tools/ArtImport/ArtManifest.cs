@@ -15,6 +15,9 @@ public sealed class ArtManifest
 
     public List<ArtGroup> Groups { get; set; } = [];
 
+    /// <summary>The portraits (art names of the group "avatars") that get figure frames on the order cards.</summary>
+    public List<string> Figures { get; set; } = [];
+
     public static ArtManifest Load(string path)
     {
         var options = new JsonSerializerOptions { PropertyNamingPolicy = JsonNamingPolicy.CamelCase, UnmappedMemberHandling = System.Text.Json.Serialization.JsonUnmappedMemberHandling.Disallow };

@@ -9,7 +9,7 @@ public static class Credits
     {
         var text = new StringBuilder();
         text.AppendLine("# Art credits").AppendLine();
-        text.AppendLine($"The item, currency and customer pictures are the Fluent Emoji \"modern\" SVGs, from the npm package `{manifest.Source.Package}` {manifest.Source.Version} (folder `{manifest.Source.Folder}`), under the {manifest.Source.Licence} licence; see `LICENCE.md` beside this file. They were rasterised by `tools/ArtImport` from `content/art/sprites.manifest.json`; level ribbons, badges, recolouring and portrait discs were drawn by that tool. The interface images in `ui/` were drawn by the tool from `content/ui/theme.json` and belong to Motorsmith.");
+        text.AppendLine($"The item, currency and customer pictures are the Fluent Emoji \"modern\" SVGs, from the npm package `{manifest.Source.Package}` {manifest.Source.Version} (folder `{manifest.Source.Folder}`), under the {manifest.Source.Licence} licence; see `LICENCE.md` beside this file. They were rasterised by `tools/ArtImport` from `content/art/sprites.manifest.json`; level ribbons, badges, recolouring and portrait discs were drawn by that tool. The customers' figure frames in `{FigurePainter.Folder}/` were drawn by the tool (`--figures`) from those portraits. The interface images in `ui/` were drawn by the tool from `content/ui/theme.json` and belong to Motorsmith.");
         text.AppendLine().AppendLine("| art name | source file | treatment |").AppendLine("|---|---|---|");
         foreach (var entry in manifest.Groups.SelectMany(g => g.Sprites))
         {

@@ -30,6 +30,9 @@ public class Order : Behaviour
     /// <summary>Below this player level an emptied strip shows its placeholder rather than a random card.</summary>
     public const int RandomRefillLevel = 3;
 
+    /// <summary>How far a figure reaches past its portrait's edges: its frames leave room for a stretch or a tilt.</summary>
+    private const float FigureOverhang = 8;
+
     public string characterName = string.Empty;
     public Image? characterImg;
     public List<int> orderTargets = [];
@@ -50,9 +53,15 @@ public class Order : Behaviour
     [NonSerialized]
     private List<Image> _orderNeedImgs = [];
 
+    // The customer's figure over the portrait; none for a customer without one.
+    [NonSerialized]
+    private OrderSkeletonController? _figure;
+
     // The live items a judge has not matched yet; kept so that judging allocates nothing.
     [NonSerialized]
     private List<ItemBase> _unmatched = [];
+
+    public OrderSkeletonController? Figure => _figure;
 
     protected static OrderWindow? Strip => GameEntry.UIModule?.GetUIWindow<OrderWindow>();
 
@@ -416,7 +425,38 @@ public class Order : Behaviour
         if (characterImg != null)
         {
             characterImg.Sprite = GameEntry.ResourceModule?.GetSprite(key);
+            ShowFigure(key, characterImg);
         }
+    }
+
+    // The figure stands over the portrait, which shows only for a customer without a figure. A card
+    // that keeps its customer keeps its figure, which appears again as the card comes back.
+    private void ShowFigure(string key, Image portrait)
+    {
+        if (_figure != null && !_figure.IsDestroyed && _figure.characterName == key)
+        {
+            return;
+        }
+
+        if (_figure != null && !_figure.IsDestroyed)
+        {
+            _figure.GameObject.SetActive(false);
+            Destroy(_figure.GameObject);
+        }
+
+        _figure = null;
+        var resources = GameEntry.ResourceModule;
+        if (resources != null && resources.CheckLocationValid(key) && resources.LoadGameObject(key, portrait.Transform) is { } figure)
+        {
+            if (figure.Transform is RectTransform rt)
+            {
+                EffectTemplates.Fill(rt, -FigureOverhang);
+            }
+
+            _figure = figure.GetComponent<OrderSkeletonController>();
+        }
+
+        portrait.Enabled = _figure == null;
     }
 
     // Every target into its slot with its price added; each slot filled runs the avatar's pool rule.

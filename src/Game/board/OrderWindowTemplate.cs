@@ -25,6 +25,9 @@ internal static class OrderWindowTemplate
     private const float MinButtonWidth = 150;
     private const float Spacing = 12;
 
+    // The task button and the reward cell: narrower than a card, as tall.
+    private const float SideCellWidth = 132;
+
     // The HUD's round buttons sit under the bar, the workshop's at the left and the pass's at the
     // right; the strip runs between them.
     private const float LeftClearance = 186;
@@ -37,6 +40,7 @@ internal static class OrderWindowTemplate
         CodeAssets.RegisterTemplate(nameof(OrderWindow), Build);
         CodeAssets.RegisterTemplate(Order.Template, () => BuildCard<Order>(WindowParts.Load(), Order.Template));
         CodeAssets.RegisterTemplate(ActivityRewardItem.Template, BuildRewardItem);
+        OrderFigureTemplate.Register();
     }
 
     /// <summary>A card's width for its number of targets: the portrait column, the slots (or the serve button, if wider) and a margin.</summary>
@@ -79,6 +83,9 @@ internal static class OrderWindowTemplate
         row.ChildControlWidth = true;
         content.GameObject.AddComponent<ContentSizeFitter>().HorizontalFit = FitMode.PreferredSize;
         scroll.Content = content;
+
+        strip.taskObj = TaskButton(parts, content);
+        RewardCell(parts, content, strip);
 
         var special = BuildCard<SpecialOrder>(parts, "SpecialOrder_Dog");
         special.Transform.SetParent(content);
@@ -176,6 +183,40 @@ internal static class OrderWindowTemplate
         text.RectTransform.OffsetMin = new Vector2(40, 0);
         badge.text = text;
         return root;
+    }
+
+    // The story task's button, first on the strip: the clipboard on a green card, hidden until the task is affordable.
+    private static GameObject TaskButton(WindowParts parts, RectTransform content)
+    {
+        var task = WindowParts.Element("TaskButton", content);
+        task.SizeDelta = new Vector2(SideCellWidth, CardHeight);
+        task.GameObject.AddComponent<LayoutElement>().PreferredWidth = SideCellWidth;
+        parts.Sliced(task, "ui_button_primary").RaycastTarget = true;
+        parts.Art(WindowParts.Place("Icon", task, new Vector2(0.5f), new Vector2(104, 104), Vector2.Zero), "story_task");
+        task.GameObject.SetActive(false);
+        return task.GameObject;
+    }
+
+    // The pending reward cell: the queue's first item with the queue's length on a badge; hidden while the queue is empty.
+    // Its name holds "Reward", so the scroll to the cards does not count it.
+    private static void RewardCell(WindowParts parts, RectTransform content, OrderWindow strip)
+    {
+        var cell = WindowParts.Element("RewardCell", content);
+        cell.SizeDelta = new Vector2(SideCellWidth, CardHeight);
+        cell.GameObject.AddComponent<LayoutElement>().PreferredWidth = SideCellWidth;
+        parts.Sliced(cell, "ui_card").RaycastTarget = true;
+        cell.GameObject.AddComponent<RewardButton>();
+        var icon = WindowParts.Place("Icon", cell, new Vector2(0.5f), new Vector2(104, 104), Vector2.Zero);
+        strip.rewardImage = parts.Art(icon, "tool_screw");
+        var badge = WindowParts.Place("Count", cell, new Vector2(1, 1), new Vector2(56, 46), new Vector2(-6, -6));
+        badge.Pivot = new Vector2(1, 1);
+        parts.Sliced(badge, "ui_badge");
+        var count = parts.Label(badge, "Text", "heading", "white", TextAnchor.MiddleCenter);
+        count.RectTransform.Stretch();
+        strip.rewardCountText = count;
+        strip.rewardObj = cell.GameObject;
+        strip.rewardCellTrans = cell;
+        cell.GameObject.SetActive(false);
     }
 
     // Shown while the strip has no card: a faded card with the task clipboard on it.

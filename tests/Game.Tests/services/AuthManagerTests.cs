@@ -33,13 +33,32 @@ public sealed class AuthManagerTests : IDisposable
         }
     }
 
-    private static void Run(HeadlessHost host, double seconds = 0.3)
+    /// <summary>
+    /// Steps frames for a while in real time, as the provider answers from worker threads: at least
+    /// <paramref name="seconds"/>, and on a busy machine longer, until <paramref name="events"/>
+    /// events have come (then a little more, so a doubled event would show).
+    /// </summary>
+    private void Run(HeadlessHost host, int events = 0, double seconds = 0.3)
     {
         var until = DateTime.UtcNow.AddSeconds(seconds);
-        while (DateTime.UtcNow < until)
+        var limit = DateTime.UtcNow.AddSeconds(10);
+        while (DateTime.UtcNow < until || (Heard() < events && DateTime.UtcNow < limit))
         {
+            if (Heard() < events)
+            {
+                until = DateTime.UtcNow.AddSeconds(seconds);
+            }
+
             host.Step();
             Thread.Sleep(2);
+        }
+    }
+
+    private int Heard()
+    {
+        lock (_events)
+        {
+            return _events.Count;
         }
     }
 
@@ -55,7 +74,7 @@ public sealed class AuthManagerTests : IDisposable
         using var log = new LogCapture();
 
         AuthManager.GoogleLogin();
-        Run(host);
+        Run(host, events: 1);
 
         var steps = new[] { "Google Login Called", "Google Sign In Successful", "User signed in successfully: Player A1 (A1)", "LoginGoogleSuccessCallback" }.Select(l => IndexOf(log, l)).ToArray();
         Assert.DoesNotContain(-1, steps);
@@ -64,7 +83,7 @@ public sealed class AuthManagerTests : IDisposable
         Assert.Equal(("A1", "A1", true), (Preferences.GetString(AuthManager.FirebaseId), AuthManager.GetAuthId(), AuthManager.AuthState));
 
         AuthManager.GoogleLogin(); // signed in already: nothing happens
-        Run(host);
+        Run(host, events: 1);
         Assert.Equal(1, provider.SignInCalls);
         Assert.Single(_events);
     }
@@ -92,7 +111,7 @@ public sealed class AuthManagerTests : IDisposable
         using var log = new LogCapture();
 
         AuthManager.GoogleLogin();
-        Run(host);
+        Run(host, events: 1);
 
         Assert.Equal(new[] { ("failure", false) }, _events);
         Assert.NotEqual(-1, IndexOf(log, line));
@@ -175,7 +194,7 @@ public sealed class AuthManagerTests : IDisposable
         File.WriteAllText(store, File.ReadAllText(store).Replace(id, "someone-else", StringComparison.Ordinal));
         using var log = new LogCapture();
         using var third = Start(null);
-        Run(third);
+        Run(third, events: 1);
         Assert.False(AuthManager.AuthState);
         Assert.Null(AuthManager.GetAuthId());
         Assert.Equal(new[] { ("logout", true) }, _events);

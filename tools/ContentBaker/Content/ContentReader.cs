@@ -19,6 +19,7 @@ public static class ContentReader
     public const string SpritesFolder = "sprites";
 
     public const string BoardFolder = "board";
+    public const string ClipsFolder = "clips";
 
     public const string BoardFile = BoardFolder + "/" + GameLogic.BoardLayout.Location + ".json";
 
@@ -51,6 +52,13 @@ public static class ContentReader
         if (Directory.Exists(sprites))
         {
             content.ArtNames.UnionWith(Directory.GetFiles(sprites, "*.png", SearchOption.AllDirectories).Select(Path.GetFileNameWithoutExtension)!);
+        }
+
+        string clips = Path.Combine(contentRoot, ClipsFolder);
+        content.HasClipsFolder = Directory.Exists(clips);
+        foreach (string path in content.HasClipsFolder ? Directory.GetFiles(clips, "*.json").Order(StringComparer.Ordinal) : Enumerable.Empty<string>())
+        {
+            content.Clips.Add(($"{ClipsFolder}/{Path.GetFileName(path)}", File.ReadAllText(path)));
         }
 
         content.Builtin = BuiltinTextReader.Read(contentRoot, content.ReadErrors);

@@ -21,6 +21,12 @@ public sealed class ContentSet
     /// <summary>The bytes of the board layout, when the content has a board folder.</summary>
     public byte[]? BoardLayout { get; set; }
 
+    /// <summary>The sprite-clip files: each one's path in the content folder and its text.</summary>
+    public List<(string File, string Json)> Clips { get; } = new();
+
+    /// <summary>Whether the content has a clips folder at all.</summary>
+    public bool HasClipsFolder { get; set; }
+
     /// <summary>Whether the content has a board folder at all.</summary>
     public bool HasBoardFolder { get; set; }
 

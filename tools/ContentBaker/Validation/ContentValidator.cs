@@ -28,6 +28,7 @@ public static class ContentValidator
         errors.AddRange(ProducerBoxCheck.Check(content));
         errors.AddRange(BoardLayoutCheck.Check(content));
         errors.AddRange(OrderCheck.Check(content));
+        errors.AddRange(ClipCheck.Check(content));
         return errors;
     }
 
