@@ -79,7 +79,7 @@ public sealed class UndoInfoView : Behaviour
         }
         else
         {
-            QueueReward(config.Id);
+            ItemUtility.GetReward(config.Id); // the strip's pending queue keeps it
         }
 
         player.Coin -= price;
@@ -94,19 +94,6 @@ public sealed class UndoInfoView : Behaviour
     }
 
     protected override void Awake() => undoButton?.OnClick.AddListener(Undo);
-
-    // The pending queue's own listener comes with the order strip; until then the item is kept in the saved queue directly.
-    private static void QueueReward(int id)
-    {
-        if (DataManager.Instance.GameModel is not { } board)
-        {
-            Log.Warning("There is no board save; item {0} cannot wait in the reward queue.", id);
-            return;
-        }
-
-        board.RewardItem.Add(id);
-        GameEntry.SaveModule?.Save();
-    }
 
     private static void Set(Text? text, string value)
     {
