@@ -76,10 +76,10 @@ internal static class BoardInfoBarTemplate
     // Above the bar's right end, beside the board, where a dragged item can be let go over it.
     private static InventoryButton Inventory(WindowParts parts, RectTransform frame)
     {
-        var rt = WindowParts.Place("Inventory", frame, new Vector2(1, 1), new Vector2(170, 150), new Vector2(0, 170));
+        var rt = WindowParts.Place("Inventory", frame, new Vector2(1, 1), new Vector2(130, 110), new Vector2(-20, 40));
         var image = parts.Sliced(rt, "ui_button_secondary");
         image.RaycastTarget = true;
-        var icon = WindowParts.Place("Icon", rt, new Vector2(0.5f, 0.5f), new Vector2(110), Vector2.Zero);
+        var icon = WindowParts.Place("Icon", rt, new Vector2(0.5f, 0.5f), new Vector2(90), Vector2.Zero);
         parts.Art(icon, "parts_crate");
         var button = rt.GameObject.AddComponent<InventoryButton>();
         button.offSprite = image.Sprite;

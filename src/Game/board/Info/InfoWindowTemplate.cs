@@ -60,6 +60,7 @@ internal static class InfoWindowTemplate
         window.chessPiecesText.RectTransform.Stretch();
         window.chessPiecesText.RectTransform.OffsetMax = new Vector2(-30, 0);
         window.boxItemTitleBar = bar.GameObject;
+        bar.GameObject.SetActive(false);
 
         window.itemViews = Grid(parts, content, "Chain", ChainCells).Views;
         if (window is ItemInfoWindow item)
