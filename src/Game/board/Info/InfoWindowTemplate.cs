@@ -15,7 +15,7 @@ internal static class InfoWindowTemplate
     public const int ProducerCells = 4;
 
     /// <summary>H, the content height every fill is a multiple of.</summary>
-    public const float ContentHeight = 800f;
+    public const float ContentHeight = 680f;
 
     /// <summary>The panel around the content: its header and margins.</summary>
     public const float Chrome = 300f;
