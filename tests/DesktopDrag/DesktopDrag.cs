@@ -33,9 +33,9 @@ public static partial class DesktopDrag
             return DisplayProbe.RunInChild();
         }
 
-        if (args.Length is not (2 or 3) || (args.Length == 3 && args[2] != ProducerTaps.Name))
+        if (args.Length is not (2 or 3) || (args.Length == 3 && args[2] is not (ProducerTaps.Name or InventoryDrop.Name)))
         {
-            Console.Error.WriteLine($"Usage: Motorsmith.DesktopDrag DATA_DIR SHOT.png [{ProducerTaps.Name}]");
+            Console.Error.WriteLine($"Usage: Motorsmith.DesktopDrag DATA_DIR SHOT.png [{ProducerTaps.Name}|{InventoryDrop.Name}]");
             return 2;
         }
 
@@ -49,7 +49,8 @@ public static partial class DesktopDrag
             return 1;
         }
 
-        IScript script = args.Length == 3 ? new ProducerTaps(host, args[1]) : new TutorialMerges(host, args[1]);
+        IScript script = args.Length < 3 ? new TutorialMerges(host, args[1])
+            : args[2] == InventoryDrop.Name ? new InventoryDrop(host, args[1]) : new ProducerTaps(host, args[1]);
         mouse.Script = script.Run().GetEnumerator();
         Program.StartIn(MainScene.Name);
         host.Run();

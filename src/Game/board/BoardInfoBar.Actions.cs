@@ -11,8 +11,9 @@ public sealed partial class BoardInfoBar
     /// <summary>The information button; its windows come later, tutorials already wait for the press.</summary>
     public void OpenInfoWindow()
     {
-        if (Acting() != null)
+        if (Acting() is { ItemConfig: { } config })
         {
+            InfoUtility.ShowInfoWindow(config, false);
             GameEvent.Get<ITaskUI>()?.ClickInfoBtn();
         }
     }

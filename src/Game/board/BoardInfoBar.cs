@@ -52,6 +52,7 @@ public sealed partial class BoardInfoBar : UIView
     public Button? openButton;
     public Button? skipButton;
     public Button? adsButton;
+    public InventoryButton? inventoryButton;
 
     [NonSerialized]
     private ItemBase? currentItem;

@@ -62,6 +62,7 @@ internal static class BoardInfoBarTemplate
         bar.skipDiamondText = Value(parts, skip, "diamond_1");
         bar.skipTimeText = TimeBadge(parts, skip);
 
+        bar.inventoryButton = Inventory(parts, frame);
         var empty = Background(parts, frame, "RemoveBg");
         bar.removeBg = empty.GameObject;
         var hint = parts.KeyLabel(empty, "Hint", "boardinfo_empty", "heading", "inkSoft", TextAnchor.MiddleCenter);
@@ -70,6 +71,20 @@ internal static class BoardInfoBarTemplate
         bar.undoInfoView.GameObject.SetActive(false);
         info.GameObject.SetActive(false);
         return root;
+    }
+
+    // Above the bar's right end, beside the board, where a dragged item can be let go over it.
+    private static InventoryButton Inventory(WindowParts parts, RectTransform frame)
+    {
+        var rt = WindowParts.Place("Inventory", frame, new Vector2(1, 1), new Vector2(130, 110), new Vector2(-20, 40));
+        var image = parts.Sliced(rt, "ui_button_secondary");
+        image.RaycastTarget = true;
+        var icon = WindowParts.Place("Icon", rt, new Vector2(0.5f, 0.5f), new Vector2(90), Vector2.Zero);
+        parts.Art(icon, "parts_crate");
+        var button = rt.GameObject.AddComponent<InventoryButton>();
+        button.offSprite = image.Sprite;
+        button.onSprite = parts.Theme.Slice("ui_button_primary");
+        return button;
     }
 
     private static RectTransform Background(WindowParts parts, RectTransform frame, string name)

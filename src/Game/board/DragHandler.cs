@@ -101,6 +101,11 @@ public sealed class DragHandler : Behaviour, IPointerDownHandler, IDragHandler, 
         }
 
         ItemManager.Instance.draggingItem = null;
+        if (InventoryManager.StoreDropped(_item))
+        {
+            return;
+        }
+
         var grid = _item.CurrentGrid;
         if (!canDrag)
         {

@@ -38,6 +38,8 @@ public static class MainScene
         TutorialManager.Register();
         BoardInfoBar.Register();
         InventoryWindow.Register();
+        RewardWindow.Register();
+        InfoWindowTemplate.Register();
         LanguageSettingWindow.Register();
         ShellWindowTemplates.Register();
         PeriodicManager.Register();
