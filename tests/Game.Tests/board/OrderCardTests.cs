@@ -17,6 +17,32 @@ public class OrderCardTests
     private static GameObject Placeholder => Strip.orderContainer!.Find(Order.EmptyCellName)!.GameObject;
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_tap_on_a_target_slot_shows_its_item_in_the_item_window_unless_the_card_is_being_served(bool served)
+    {
+        using var world = Playing();
+        var cells = EmptyCells();
+        Put(10301, cells[0]);
+        var card = Card(10301);
+        if (served)
+        {
+            Tap(card);
+        }
+
+        card.orderNeeds[0].GetComponent<OrderItem>()!.Btn_Clicked();
+        world.Host.Step();
+
+        var window = GameEntry.UIModule!.GetUIWindow<ItemInfoWindow>(false);
+        Assert.Equal(!served, window is { Visibility: true });
+        if (!served)
+        {
+            var row = DataTableHelper.Instance.tableItemConfig![10301];
+            Assert.Equal(LocalizationHelper.Instance.GetText(row.ItemInfoId), window!.titleText!.Value);
+        }
+    }
+
+    [Theory]
     [InlineData(1, false)]
     [InlineData(2, true)]
     public void Two_equal_targets_need_two_equal_items_and_serving_takes_both(int onBoard, bool servable)
