@@ -26,6 +26,7 @@ public static class ContentValidator
         errors.AddRange(Levels(content));
         errors.AddRange(FixedBoxCapacities(content));
         errors.AddRange(ProducerBoxCheck.Check(content));
+        errors.AddRange(ShopLevelCheck.Check(content));
         errors.AddRange(BoardLayoutCheck.Check(content));
         return errors;
     }

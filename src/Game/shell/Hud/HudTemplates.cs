@@ -11,6 +11,7 @@ public static class HudTemplates
         EnergyWindow.Register();
         LevelHint.Register();
         UILevelWindow.Register();
+        UILevelUpWindow.Register();
         ShopWindow.Register();
         GPVipWindow.Register();
         GamePassManager.Register();
