@@ -155,4 +155,33 @@ public class ShopWindowTests : IDisposable
         _world.Host.Advance(3);
         Assert.Equal(0, row.LeftCount);
     }
+
+    [Fact]
+    public void The_advert_row_and_the_advert_redraw_pressed_twice_grant_once()
+    {
+        var shop = Open();
+        var row = shop.dailyShopItems[1];
+        Assert.IsType<ShopItemAds>(row);
+        row.ClickBuyButton();
+        row.ClickBuyButton(); // refused while the first advert is pending
+        _world.Host.Advance(AdvertWindow.Seconds + 0.1);
+        _world.Tap(GameEntry.UIModule!.GetUIWindow<AdvertWindow>(false)!.closeButton!);
+        _world.Host.Step(2);
+        Assert.Equal(0, row.LeftCount);
+
+        var before = Model.HotItemsId.ToList();
+        foreach (var hot in shop.hotShopItems)
+        {
+            hot.Init(0, hot.itemId);
+        }
+
+        shop.RefreshShopItemsByAds();
+        shop.RefreshShopItemsByAds();
+        _world.Host.Advance(AdvertWindow.Seconds + 0.1);
+        _world.Tap(GameEntry.UIModule!.GetUIWindow<AdvertWindow>(false)!.closeButton!);
+        _world.Host.Step(2);
+        Assert.All(shop.hotShopItems, r => Assert.True(r.LeftCount > 0));
+        Assert.False(AdsManager.IsPlaying);
+        Assert.Equal(before.Count, Model.HotItemsId.Count);
+    }
 }
