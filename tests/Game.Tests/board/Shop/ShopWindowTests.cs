@@ -29,6 +29,7 @@ public class ShopWindowTests : IDisposable
     {
         var shop = Open();
         Assert.True(shop.IsOpen);
+        Assert.Same(GameEntry.UIModule!.DefaultLayer, shop.Transform.Parent);
         Assert.Equal(shop.hotShopItems.Count, Model.HotItemsId.Count);
         Assert.All(Model.HotItemsId, id => Assert.NotEqual(0, id));
         var drawn = Model.HotItemsId.ToList();
