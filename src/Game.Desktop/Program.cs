@@ -43,6 +43,7 @@ public static class Program
         [HudGalleryScene.Name] = HudGalleryScene.Register,
         [InfoBarGalleryScene.Name] = InfoBarGalleryScene.Register,
         [SettingsGalleryScene.Name] = SettingsGalleryScene.Register,
+        [ShopGalleryScene.Name] = ShopGalleryScene.Register,
 #if DEBUG
         [DevToolsScene.Name] = DevToolsScene.Register,
 #endif

@@ -27,6 +27,7 @@ public static class ContentValidator
         errors.AddRange(FixedBoxCapacities(content));
         errors.AddRange(ProducerBoxCheck.Check(content));
         errors.AddRange(InfoWindowCheck.Check(content));
+        errors.AddRange(ShopLevelCheck.Check(content));
         errors.AddRange(BoardLayoutCheck.Check(content));
         errors.AddRange(OrderCheck.Check(content));
         errors.AddRange(ClipCheck.Check(content));

@@ -13,6 +13,7 @@ public static class HudTemplates
         UILevelWindow.Register();
         UITaskWindow.Register();
         UITaskBubble.Register();
+        UILevelUpWindow.Register();
         ShopWindow.Register();
         GPVipWindow.Register();
         GamePassManager.Register();

@@ -1,0 +1,76 @@
+using Framework;
+using GameLogic;
+using Motorsmith.Engine;
+
+namespace Dev;
+
+/// <summary>
+/// The scene "shop-gallery": the real start-up on a level-3 player, then every
+/// <see cref="StepFrames"/> frames the next of the level window, the level-up window and the
+/// shop (opened by the HUD's shop button), for checking by eye and by screenshot
+/// (<c>--scene shop-gallery</c>).
+/// </summary>
+public static class ShopGalleryScene
+{
+    public const string Name = "shop-gallery";
+
+    /// <summary>Frames each window shows before the next (2 s at 60 frames a second).</summary>
+    public const int StepFrames = 120;
+
+    public const int PreparedLevel = 3;
+
+    public static void Register()
+    {
+        MainScene.Register();
+        SceneManager.Register(Name, Build);
+    }
+
+    private static void Build(Scene scene)
+    {
+        new GameObject("ShopGalleryDirector").AddComponent<ShopGalleryDirector>();
+        SceneManager.LoadSceneAsync(MainScene.Name, LoadSceneMode.Additive);
+    }
+
+    private sealed class ShopGalleryDirector : Behaviour
+    {
+        private static readonly Action<TopWindow>[] Steps =
+        {
+            _ => GameEntry.UIModule?.ShowUI<UILevelWindow>(),
+            _ => GameEntry.UIModule?.ShowUI<UILevelUpWindow>(),
+            hud => hud.shopButton?.OnClick.Invoke(),
+        };
+
+        private static readonly Type[] Windows = { typeof(UILevelWindow), typeof(UILevelUpWindow), typeof(ShopWindow) };
+
+        private int _since = -1;
+        private int _shown;
+
+        protected override void Update()
+        {
+            var hud = GameEntry.UIModule?.GetUIWindow<TopWindow>(false);
+            if (hud == null)
+            {
+                return;
+            }
+
+            if (_since < 0)
+            {
+                var player = DataManager.Instance.PlayerData;
+                player.Level = PreparedLevel;
+                player.Exp = 25;
+            }
+
+            if (++_since < _shown * StepFrames || _shown >= Steps.Length)
+            {
+                return;
+            }
+
+            if (_shown > 0)
+            {
+                GameEntry.UIModule!.CloseUI(Windows[_shown - 1]);
+            }
+
+            Steps[_shown++](hud);
+        }
+    }
+}
