@@ -57,8 +57,9 @@ public sealed class ShopWindow : UIView, IBlockView
 
     public static void Register() => CodeAssets.RegisterTemplate(nameof(ShopWindow), ShopWindowTemplate.Build);
 
-    /// <summary>The reward popup for a bought item; logged until the popup is wired in.</summary>
-    public static void ShowRewardPopup(int itemId, int count) => Log.Info("Reward popup: item {0} x{1}.", itemId, count);
+    /// <summary>The reward popup for a bought item, with no close action.</summary>
+    public static void ShowRewardPopup(int itemId, int count) =>
+        GameEntry.UIModule?.GetUIWindow<RewardWindow>()?.ShowReward([new Vector2Int(itemId, count)], null);
 
     public void ShowTabView(bool isDefaultTab)
     {

@@ -61,6 +61,12 @@ public class ShopWindowTests : IDisposable
         Assert.False(row.buyButtonObj!.ActiveSelf);
         Assert.True(row.noEnoughObj!.ActiveSelf);
         Assert.Equal(100 - (2 * price), Player.Diamond);
+
+        // Each bought item waits in the strip's queue and shows in the reward popup.
+        Assert.Equal([102602, 102602], DataManager.Instance.GameModel!.RewardItem.TakeLast(2));
+        var popup = GameEntry.UIModule!.GetUIWindow<RewardWindow>(false);
+        Assert.True(popup is { Visibility: true });
+        Assert.Single(popup!.rewardViews, v => v.GameObject.ActiveSelf);
     }
 
     [Fact]
