@@ -20,6 +20,14 @@ public sealed class Canvas : UIBehaviour
     /// <summary>Root canvases draw from low to high sorting order; equal ones in the order they were enabled.</summary>
     public int SortingOrder { get; set; }
 
+    /// <summary>
+    /// The layers whose graphics this root canvas draws. Elements left on the Default layer are the
+    /// canvas's own and always draw; hidden ones still lay out and catch pointers.
+    /// </summary>
+    public LayerMask CullingMask { get; set; } = LayerMask.Everything;
+
+    internal bool Draws(GameObject go) => go.Layer == 0 || CullingMask.Contains(go.Layer);
+
     /// <summary>Screen pixels per canvas unit at the last layout.</summary>
     public float ScaleFactor { get; internal set; } = 1f;
 

@@ -189,6 +189,12 @@ public sealed class CanvasSystem : EngineSystem, IPointerRaycaster
             switch (item.Kind)
             {
                 case DrawKind.Graphic:
+                    // Read at draw time: layers and masks change without a new layout.
+                    if (!item.Canvas!.Draws(item.Graphic!.GameObject))
+                    {
+                        break;
+                    }
+
                     var rt = item.Transform!;
                     var context = new UIDrawContext(renderer, rt.PassRect, rt.PassLocalToScreen, item.Alpha);
                     try
@@ -317,7 +323,7 @@ public sealed class CanvasSystem : EngineSystem, IPointerRaycaster
             bool shown = mask == null || mask.ShowMaskGraphic;
             if (shown && state.Alpha > 0f)
             {
-                _draw.Add(DrawItem.For(graphic, rt, state.Alpha));
+                _draw.Add(DrawItem.For(graphic, rt, state.Alpha, state.Canvas));
                 DrawnCount++;
             }
 
@@ -394,9 +400,9 @@ public sealed class CanvasSystem : EngineSystem, IPointerRaycaster
         PopClip,
     }
 
-    private readonly record struct DrawItem(DrawKind Kind, Graphic? Graphic, RectTransform? Transform, float Alpha, Rect ClipRect)
+    private readonly record struct DrawItem(DrawKind Kind, Graphic? Graphic, RectTransform? Transform, float Alpha, Rect ClipRect, Canvas? Canvas = null)
     {
-        public static DrawItem For(Graphic g, RectTransform t, float alpha) => new(DrawKind.Graphic, g, t, alpha, default);
+        public static DrawItem For(Graphic g, RectTransform t, float alpha, Canvas canvas) => new(DrawKind.Graphic, g, t, alpha, default, canvas);
 
         public static DrawItem Clip(Rect r) => new(DrawKind.PushClip, null, null, 0, r);
 

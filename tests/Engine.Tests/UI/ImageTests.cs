@@ -89,6 +89,25 @@ public class ImageTests : IDisposable
         Assert.Single(Quads());
     }
 
+    [Fact]
+    public void The_canvas_skips_graphics_on_layers_its_mask_leaves_out_but_still_lets_them_catch_pointers()
+    {
+        _ui.Box("Panel", 0, 0, 400, 400);
+        var flying = _ui.Box("Flying", 500, 500, 100, 100);
+        flying.GameObject.Layer = 17;
+        _ui.Canvas.CullingMask = LayerMask.Of(5);
+        _ui.Step();
+        Assert.Equal([new Rect(0, 0, 400, 400)], Quads()); // the Default layer is the canvas's own
+
+        var hits = new List<RaycastResult>();
+        CanvasSystem.Ensure().Raycast(new Vector2(550, 550), hits);
+        Assert.Equal(flying.GameObject, Assert.Single(hits).GameObject);
+
+        _ui.Canvas.CullingMask = LayerMask.Of(5, 17); // no new layout needed
+        _ui.Step();
+        Assert.Equal(2, Quads().Count);
+    }
+
     private List<Rect> Quads() => _ui.Renderer.LastFrame.Where(c => c.Kind == "quad").Select(c => Round(c.Bounds)).ToList();
 
     private static Rect Round(Rect r) => new(MathF.Round(r.X, 2), MathF.Round(r.Y, 2), MathF.Round(r.Width, 2), MathF.Round(r.Height, 2));

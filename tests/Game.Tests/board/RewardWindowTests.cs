@@ -5,7 +5,7 @@ using static Motorsmith.Game.Tests.board.BoardWorld;
 
 namespace Motorsmith.Game.Tests.board;
 
-/// <summary>The reward popup: its entries, the close that waits for the opening, and the caller's action after hiding.</summary>
+/// <summary>The reward popup: its entries, the close that waits for the opening, the caller's action after hiding, and the window camera's layers.</summary>
 public class RewardWindowTests
 {
     private const int Bag = 10103;
@@ -41,11 +41,14 @@ public class RewardWindowTests
         var popup = Popup();
         bool? hiddenWhenRun = null;
         popup.ShowReward([new Vector2Int(2, 5)], () => hiddenWhenRun = !popup.Visibility);
+        var camera = GameEntry.UIModule!.UICamera!;
+        Assert.Equal(32, camera.CullingMask.Value); // the flying effects stay off the popup
         Run(world, 0.6f);
 
         popup.closeButton!.OnClick.Invoke();
         Assert.True(hiddenWhenRun);
         Assert.False(popup.Visibility);
+        Assert.Equal(131104, camera.CullingMask.Value);
 
         popup.ShowReward([new Vector2Int(0, 3), new Vector2Int(1, 4), new Vector2Int(2, 5), new Vector2Int(1, 6), new Vector2Int(0, 7)], null);
         Assert.Same(popup, Popup());

@@ -18,6 +18,12 @@ public sealed class RewardWindow : UIView
     public const string Sound = "audio_closeWindow";
     public const float OpenSeconds = 0.5f;
 
+    /// <summary>The window camera's layers while the popup shows: the UI only, so no flying effect crosses it.</summary>
+    public const int ShownCullingMask = 1 << Framework.UIModule.UIModule.UILayerIndex;
+
+    /// <summary>The window camera's layers while the popup is hidden: the UI and the flying effects.</summary>
+    public const int HiddenCullingMask = ShownCullingMask | (1 << EfxManager.FlyingEffectLayer);
+
     public List<RewardView> rewardViews = [];
     public Button? closeButton;
     public Transform? scaleRootTrans;
@@ -68,6 +74,14 @@ public sealed class RewardWindow : UIView
         }
 
         closeButton?.OnClick.AddListener(Close);
+    }
+
+    protected override void OnVisibilityChanged()
+    {
+        if (GameEntry.UIModule?.UICamera is { } camera)
+        {
+            camera.CullingMask = Visibility ? ShownCullingMask : HiddenCullingMask;
+        }
     }
 
     private void Close()

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Framework;
 using Motorsmith.Engine;
 
 namespace GameLogic;
@@ -66,6 +67,11 @@ public static class EffectTemplates
         var template = UIRootObject(EfxManager.ResourceCollectParticle, 0, 0);
         var controller = template.AddComponent<ResourceCollectEfxController>();
         controller.particleImage = Stream(template.Transform, "Particles", lifetime: 0.9f);
+        controller.particleImage.Emitter.Duration = ParticleEfxUtility.StreamSeconds;
+        var arrival = Centered("ArrivalEfx", template.Transform, 0, 0);
+        controller.particleFinishedEfxTrans = arrival;
+        controller.arrivalBurst = Burst(arrival.GameObject.AddComponent<UIParticleEmitter>(), 0f, 24f, 6f);
+        template.SetLayerRecursively(EfxManager.FlyingEffectLayer);
         return template;
     }
 
@@ -122,6 +128,7 @@ public static class EffectTemplates
         icon.RaycastTarget = false;
         icon.PreserveAspect = true;
         template.AddComponent<TempUiItem>().iconImg = icon;
+        template.SetLayerRecursively(EfxManager.FlyingEffectLayer);
         return template;
     }
 

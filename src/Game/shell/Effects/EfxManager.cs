@@ -14,6 +14,9 @@ public sealed class EfxManager : Singleton<EfxManager>
     public const string ResourceCollectParticle = "ResourceCollectParticle";
     public const string PickAxeEfxTemplate = "effect_zhixiang_boom";
 
+    /// <summary>The layer of the flying effects, which the reward popup keeps off the screen while it shows.</summary>
+    public const int FlyingEffectLayer = 17;
+
     /// <summary>Share of the way a count-up covers during its duration; it then jumps to the end value.</summary>
     public const float CountUpShare = 0.7f;
 
@@ -36,7 +39,7 @@ public sealed class EfxManager : Singleton<EfxManager>
         }
 
         stream.Transform.Position = generateTrans.Position;
-        stream.GetComponent<ResourceCollectEfxController>()?.Play(count, targetTrans, sprite, action);
+        stream.GetComponent<ResourceCollectEfxController>()?.PlayEfx(count, targetTrans, sprite, action);
     }
 
     /// <summary>Counts <paramref name="text"/> up from <paramref name="startValue"/> to <paramref name="endValue"/>.</summary>

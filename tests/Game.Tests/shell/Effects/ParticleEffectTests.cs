@@ -136,6 +136,60 @@ public class ParticleEffectTests : IDisposable
     }
 
     [Theory]
+    [InlineData(1, 3.33f)]
+    [InlineData(5, 16.67f)]
+    [InlineData(20, 26.67f)] // the count is capped at 8
+    public void A_collect_stream_emits_at_its_rate(int count, float rate)
+    {
+        EfxManager.Instance.PlayResourceCollectEfx(count, Target(), Target(), null);
+        var stream = GameObject.FindFirstOfType<ResourceCollectEfxController>()!;
+        Assert.Equal(rate, stream.particleImage!.Emitter.Rate, 0.01f);
+    }
+
+    [Fact]
+    public void Each_arrival_punches_the_target_and_the_stream_lingers_half_a_second_before_its_pool()
+    {
+        var target = Target();
+        EfxManager.Instance.PlayResourceCollectEfx(3, Target(), target, null);
+        var stream = GameObject.FindFirstOfType<ResourceCollectEfxController>()!;
+        Assert.All([stream.GameObject, stream.particleImage!.GameObject], go => Assert.Equal(EfxManager.FlyingEffectLayer, go.Layer));
+        Assert.Equal(target.Position, stream.particleFinishedEfxTrans!.Position);
+        int arrivals = 0;
+        bool finished = false;
+        stream.particleImage.Emitter.ParticleArrived += () => arrivals++;
+        stream.particleImage.Emitter.Finished += () => finished = true;
+
+        var scales = new List<float>();
+        while (!finished)
+        {
+            _world.Host.Advance(0.007); // off the punch's own period, so its peaks show
+            scales.Add(target.LocalScale.X);
+        }
+
+        Assert.Equal(3, arrivals);
+        Assert.Contains(scales, s => MathF.Abs(s - 1) > 0.02f);
+        _world.Host.Advance(0.4);
+        Assert.True(stream.GameObject.ActiveSelf);
+        _world.Host.Advance(0.15);
+        Assert.False(stream.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_reused_collect_stream_runs_only_the_second_callers_action()
+    {
+        int first = 0;
+        int second = 0;
+        EfxManager.Instance.PlayResourceCollectEfx(2, Target(), Target(), null, () => first++);
+        var stream = GameObject.FindFirstOfType<ResourceCollectEfxController>()!;
+        PoolHelper.Instance.PushGameObject(stream.GameObject);
+
+        EfxManager.Instance.PlayResourceCollectEfx(2, Target(), Target(), null, () => second++);
+        Assert.Same(stream, GameObject.FindFirstOfType<ResourceCollectEfxController>());
+        _world.Host.Advance(2);
+        Assert.Equal((0, 1), (first, second));
+    }
+
+    [Theory]
     [InlineData(true)]
     [InlineData(false)]
     public void The_pickaxe_burst_plays_at_its_target_shows_its_picture_only_when_asked_and_goes_back_to_its_pool(bool showTexture)
