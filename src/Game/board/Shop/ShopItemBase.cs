@@ -49,6 +49,8 @@ public class ShopItemBase : Behaviour
             {
                 int price = item?.ShopPrice ?? 0;
                 _priceText.Value = price == 0 ? LocalizationHelper.Instance.GetText(EnergyWindow.FreeKey) : price.ToString(CultureInfo.InvariantCulture);
+                // A free row shows no diamond beside its label.
+                buyButtonObj?.Transform.Find("Diamond")?.GameObject.SetActive(price != 0);
             }
 
             if (!isDaily)

@@ -82,6 +82,7 @@ public class ShopWindowTests : IDisposable
         Player.Diamond = 0;
         var free = shop.dailyShopItems[0];
         Assert.Equal(0, free.Config!.ShopPrice);
+        Assert.Equal((false, true), (free.buyButtonObj!.Transform.Find("Diamond")!.GameObject.ActiveSelf, paid.buyButtonObj!.Transform.Find("Diamond")!.GameObject.ActiveSelf));
         free.ClickBuyButton();
         Assert.Equal((0, 0, 1), (free.LeftCount, Player.Diamond, daily.Count));
         Assert.Equal(0, Model.SpecialItemsCount[0]);
