@@ -111,8 +111,15 @@ internal sealed class AccountWorld : IDisposable
     {
         var picker = StartSignIn();
         var row = picker.accountList!.Children.Single(r => r.GameObject.Name == "Account " + name);
+        Host.Step(3); // the new rows' layout settles before a tap aims at one
         int logins = Logins;
         Tap(row.GameObject.GetComponent<Button>()!);
+        if (!StepUntil(() => Logins > logins, 5) && picker.Visibility)
+        {
+            // The list still waits for a choice, so the tap found no row: aim again.
+            Tap(row.GameObject.GetComponent<Button>()!);
+        }
+
         Assert.True(StepUntil(() => Logins > logins), "the account did not sign in");
     }
 
