@@ -171,7 +171,6 @@ public sealed class UITaskWindow : UIView
             return;
         }
 
-        var items = DataTableHelper.Instance.tableItemConfig;
         foreach (var pair in row.RewardItems)
         {
             var entry = GameObject.Instantiate(rewardItemPrefab, rewardItemRoot);
@@ -181,8 +180,7 @@ public sealed class UITaskWindow : UIView
                 continue;
             }
 
-            var art = items != null && items.TryGetValue(pair.ItemId, out var config) ? config.ArtName : null;
-            item.Init(art == null ? null : GameEntry.ResourceModule?.GetSprite(art), pair.ItemCount);
+            item.Init(LevelRewards.ItemSprite(pair.ItemId), pair.ItemCount);
             rewardItems.Add(item);
         }
     }
