@@ -19,8 +19,8 @@ internal static class UITaskWindowTemplate
         parts.Title(panel, "task_window_title");
         window.closeBtn = parts.CloseButton(panel);
 
-        parts.Sliced(WindowParts.Place("Frame", panel, new Vector2(0.5f, 1), new Vector2(400, 400), new Vector2(0, -380)), "ui_card");
-        var picture = WindowParts.Place("Avatar", panel, new Vector2(0.5f, 1), new Vector2(360, 360), new Vector2(0, -380));
+        parts.Sliced(WindowParts.Place("Frame", panel, new Vector2(0.5f, 1), new Vector2(400, 400), new Vector2(0, -180)), "ui_card");
+        var picture = WindowParts.Place("Avatar", panel, new Vector2(0.5f, 1), new Vector2(360, 360), new Vector2(0, -200));
         window.avatorImg = parts.Art(picture, "story_task");
 
         var title = parts.Label(panel, "TaskTitle", "heading", "ink", TextAnchor.MiddleCenter);
@@ -43,9 +43,9 @@ internal static class UITaskWindowTemplate
     // "Day N" over the day's bar: the steps done in the day, and the current one lighter over them.
     private static void Day(WindowParts parts, RectTransform panel, UITaskWindow window)
     {
-        var caption = parts.KeyLabel(panel, "DayCaption", "task_day", "caption", "inkSoft", TextAnchor.MiddleRight);
+        var caption = parts.KeyLabel(panel, "DayCaption", "task_day", "heading", "inkSoft", TextAnchor.MiddleRight);
         WindowParts.FromTop(caption.RectTransform, 0, 680, PanelWidth / 2 - 4, 50);
-        var day = parts.Label(panel, "Day", "caption", "ink", TextAnchor.MiddleLeft);
+        var day = parts.Label(panel, "Day", "heading", "ink", TextAnchor.MiddleLeft);
         WindowParts.FromTop(day.RectTransform, PanelWidth / 2 + 4, 680, 200, 50);
         window.dayTxt = day;
 
@@ -71,8 +71,8 @@ internal static class UITaskWindowTemplate
     private static void Rewards(WindowParts parts, RectTransform panel, UITaskWindow window)
     {
         var caption = parts.KeyLabel(panel, "RewardsCaption", "task_rewards", "heading", "inkSoft", TextAnchor.MiddleCenter);
-        WindowParts.FromTop(caption.RectTransform, 60, 820, PanelWidth - 120, 60);
-        var row = WindowParts.Place("Rewards", panel, new Vector2(0.5f, 1), new Vector2(PanelWidth - 120, EntrySize), new Vector2(0, -890));
+        WindowParts.FromTop(caption.RectTransform, 60, 830, PanelWidth - 120, 60);
+        var row = WindowParts.Place("Rewards", panel, new Vector2(0.5f, 1), new Vector2(PanelWidth - 120, EntrySize), new Vector2(0, -900));
         row.Pivot = new Vector2(0.5f, 1);
         var layout = row.GameObject.AddComponent<HorizontalLayoutGroup>();
         layout.Spacing = 24;
