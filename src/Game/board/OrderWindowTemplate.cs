@@ -193,6 +193,7 @@ internal static class OrderWindowTemplate
         task.GameObject.AddComponent<LayoutElement>().PreferredWidth = SideCellWidth;
         parts.Sliced(task, "ui_button_primary").RaycastTarget = true;
         parts.Art(WindowParts.Place("Icon", task, new Vector2(0.5f), new Vector2(104, 104), Vector2.Zero), "story_task");
+        task.GameObject.AddComponent<TaskButton>();
         task.GameObject.SetActive(false);
         return task.GameObject;
     }

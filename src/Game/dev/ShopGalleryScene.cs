@@ -7,7 +7,8 @@ namespace Dev;
 /// <summary>
 /// The scene "shop-gallery": the real start-up on a level-3 player, then every
 /// <see cref="StepFrames"/> frames the next of the level window, the level-up window and the
-/// shop (opened by the HUD's shop button), for checking by eye and by screenshot
+/// shop (opened by the HUD's shop button), then the story task window (opened by the order strip's
+/// task button once the coins pay the task), for checking by eye and by screenshot
 /// (<c>--scene shop-gallery</c>).
 /// </summary>
 public static class ShopGalleryScene
@@ -38,9 +39,12 @@ public static class ShopGalleryScene
             _ => GameEntry.UIModule?.ShowUI<UILevelWindow>(),
             _ => GameEntry.UIModule?.ShowUI<UILevelUpWindow>(),
             hud => hud.shopButton?.OnClick.Invoke(),
+            _ => OpenTaskWindow(),
         };
 
-        private static readonly Type[] Windows = { typeof(UILevelWindow), typeof(UILevelUpWindow), typeof(ShopWindow) };
+        private static readonly Type[] Windows = { typeof(UILevelWindow), typeof(UILevelUpWindow), typeof(ShopWindow), typeof(UITaskWindow) };
+
+        private const int TaskCoins = 5000;
 
         private int _since = -1;
         private int _shown;
@@ -71,6 +75,12 @@ public static class ShopGalleryScene
             }
 
             Steps[_shown++](hud);
+        }
+
+        private static void OpenTaskWindow()
+        {
+            DataManager.Instance.PlayerData.Coin = TaskCoins;
+            GameEntry.UIModule?.GetUIWindow<OrderWindow>()?.taskObj?.GetComponent<TaskButton>()?.Btn_Clicked();
         }
     }
 }

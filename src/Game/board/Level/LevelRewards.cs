@@ -29,14 +29,19 @@ public static class LevelRewards
             return;
         }
 
-        var items = DataTableHelper.Instance.tableItemConfig;
         foreach (var pair in row.RewardItems)
         {
             var entry = GameObject.Instantiate(entryTemplate, root);
             entry.SetActive(true);
-            var art = items != null && items.TryGetValue(pair.ItemId, out var item) ? item.ArtName : null;
-            var sprite = art == null ? null : GameEntry.ResourceModule?.GetSprite(art);
-            entry.GetComponent<UILevelUpRewardItem>()?.Init(sprite, pair.ItemCount);
+            entry.GetComponent<UILevelUpRewardItem>()?.Init(ItemSprite(pair.ItemId), pair.ItemCount);
         }
+    }
+
+    /// <summary>The picture of a granted item, or none when the item table lacks it.</summary>
+    public static Sprite? ItemSprite(int itemId)
+    {
+        var items = DataTableHelper.Instance.tableItemConfig;
+        var art = items != null && items.TryGetValue(itemId, out var item) ? item.ArtName : null;
+        return art == null ? null : GameEntry.ResourceModule?.GetSprite(art);
     }
 }
