@@ -9,6 +9,7 @@ public static class ShellWindowTemplates
         AccountWindowTemplates.Register();
         GoogleAccountWindowTemplate.Register();
         CurtainSwitcher.Register();
+        CurtainSwitcherJustAni.Register();
 #if DEBUG
         DebugConsole.Register();
 #endif
