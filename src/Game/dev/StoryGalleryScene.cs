@@ -10,14 +10,14 @@ namespace Dev;
 /// there for <see cref="HoldFrames"/> frames; then the same story in Japanese, left at its continue
 /// button. Bubbles on both sides and a picture, for checking by eye and by screenshot
 /// (<c>--scene story-gallery</c>: the whole English chat at about frame 800, the Japanese one from
-/// about frame 1400 on; a slow machine gets there in fewer frames).
+/// about frame 1500 on; a slow machine gets there in fewer frames).
 /// </summary>
 public static class StoryGalleryScene
 {
     public const string Name = "story-gallery";
     public const string Story = "story_1001";
     public const int TapFrames = 20;
-    public const int HoldFrames = 420;
+    public const int HoldFrames = 600;
 
     public static void Register()
     {

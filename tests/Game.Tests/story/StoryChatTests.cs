@@ -170,6 +170,25 @@ public class StoryChatTests
         Assert.Equal(3, Lines.Count);
     }
 
+    [Fact]
+    public void A_chat_longer_than_its_view_scrolls_to_its_newest_line()
+    {
+        using var world = new ChatWorld();
+        world.Story("long", Chat([.. Enumerable.Repeat(Keys[4], 12)]));
+        world.Play("long");
+        for (int i = 0; i < 12; i++)
+        {
+            world.UntilShown();
+            world.TapNext();
+        }
+
+        world.Host.Advance(0.5);
+        var scroll = ChatWindow!.scrollRect!;
+        Assert.True(ChatWindow.contentRoot!.Size.Y > scroll.RectTransform.Size.Y, "the chat fits its view");
+        Assert.Equal(0f, scroll.VerticalNormalizedPosition, 0.01f);
+        Assert.NotNull(ContinueButton);
+    }
+
     [Theory]
     [InlineData("Max Ryder", UIStoryWindow.CellRight, "avatar_Max", "3")]
     [InlineData("Jack", UIStoryWindow.CellLeft, "avatar_Jack", "2")]
