@@ -79,7 +79,8 @@ internal static class TutorialWindowTemplate
         hand.Pivot = HandPivot;
         var picture = WindowParts.Element("Picture", hand);
         picture.Stretch();
-        parts.Art(picture, HandArt);
+        // A tap goes through the hand to what it points at.
+        parts.Art(picture, HandArt).RaycastTarget = false;
         hand.GameObject.SetActive(false);
         return hand;
     }
