@@ -129,7 +129,14 @@ public sealed class TutorialManager : Behaviour, ITutorialManager
 
     public void HideTutorialWindow()
     {
-        Window.HideHand();
+        // The debug console may ask before start-up has ended, when no tutorial has run.
+        if (_window == null)
+        {
+            Log.Warning("The tutorial window was asked to hide before the tutorials started.");
+            return;
+        }
+
+        _window.HideHand();
         _cts?.Cancel();
         _isTips = false;
         ResetSoft();
