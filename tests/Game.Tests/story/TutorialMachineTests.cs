@@ -4,6 +4,7 @@ using GameLogic;
 using Motorsmith.Engine;
 using Motorsmith.Game.Tests.framework;
 using Motorsmith.Game.Tests.shell;
+using Motorsmith.Tests;
 using static Motorsmith.Game.Tests.board.BoardWorld;
 using static Motorsmith.Game.Tests.board.OrderWorld;
 using static Motorsmith.Game.Tests.story.TutorialGame;
@@ -57,8 +58,10 @@ public class TutorialMachineTests
                 first.Quit();
             }
 
+            using var log = new LogCapture();
             using var world = NewGame(folder);
             Assert.Equal(current, Current!.GetType());
+            Assert.Equal(saved.EndsWith("LongGone", StringComparison.Ordinal), log.Entries.Any(e => e.Level == LogLevel.Warning && e.Message.Contains("TutorialLongGone", StringComparison.Ordinal)));
 
             // The resumed spawn step finds four filled cells on the first board and frees it at once.
             Assert.Equal(shown, Overlay.Visibility);
