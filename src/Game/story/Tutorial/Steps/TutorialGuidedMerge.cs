@@ -9,6 +9,7 @@ namespace GameLogic;
 /// </summary>
 public abstract class TutorialGuidedMerge : TutorialBase
 {
+    private readonly string _dialogueKey;
     private readonly (int Column, int Position) _from;
     private readonly (int Column, int Position) _to;
     private readonly Grid.TutorialState _toState;
@@ -22,8 +23,6 @@ public abstract class TutorialGuidedMerge : TutorialBase
         _toState = toState;
         _clearFirst = clearFirst;
     }
-
-    protected string _dialogueKey { get; }
 
     protected internal override void OnEnter(IFsm<ITutorialManager> fsm)
     {
