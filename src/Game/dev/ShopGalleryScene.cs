@@ -6,8 +6,9 @@ namespace Dev;
 
 /// <summary>
 /// The scene "shop-gallery": the real start-up on a level-3 player, then every
-/// <see cref="StepFrames"/> frames the next of the level window, the level-up window and the
-/// shop (opened by the HUD's shop button), then the story task window (opened by the order strip's
+/// <see cref="StepFrames"/> frames the next of the level window, the level-up window, the shop
+/// (opened by the HUD's shop button), the shop's diamond packs (opened by its diamond button), then
+/// the story task window (opened by the order strip's
 /// task button once the coins pay the task), for checking by eye and by screenshot
 /// (<c>--scene shop-gallery</c>).
 /// </summary>
@@ -39,10 +40,11 @@ public static class ShopGalleryScene
             _ => GameEntry.UIModule?.ShowUI<UILevelWindow>(),
             _ => GameEntry.UIModule?.ShowUI<UILevelUpWindow>(),
             hud => hud.shopButton?.OnClick.Invoke(),
+            hud => hud.addDiamondBtn?.OnClick.Invoke(),
             _ => OpenTaskWindow(),
         };
 
-        private static readonly Type[] Windows = { typeof(UILevelWindow), typeof(UILevelUpWindow), typeof(ShopWindow), typeof(UITaskWindow) };
+        private static readonly Type[] Windows = { typeof(UILevelWindow), typeof(UILevelUpWindow), typeof(ShopWindow), typeof(ShopWindow), typeof(UITaskWindow) };
 
         private const int TaskCoins = 5000;
 
