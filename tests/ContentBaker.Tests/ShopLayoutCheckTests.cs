@@ -78,5 +78,7 @@ public class ShopLayoutCheckTests
         Assert.DoesNotContain(Validate(Shop(), $"[{pack(0)}, {pack(1)}]"), e => e.Field == "id");
         var errors = Validate(Shop(), $"[{pack(1)}, {pack(2)}]");
         Assert.Contains(errors, e => e.File == "tables/tbpurchasesconfig.json" && e.Row == 1 && e.Field == "id" && e.Message.Contains("from 0 in table order", StringComparison.Ordinal));
+        var seven = Validate(Shop(), "[" + string.Join(", ", Enumerable.Range(0, 7).Select(pack)) + "]");
+        Assert.Equal([7], seven.Where(e => e.Field == "id").Select(e => e.Row));
     }
 }

@@ -8,7 +8,7 @@ namespace Motorsmith.Tools.ContentBaker.Validation;
 /// <summary>
 /// The shop's shelves hold together: three daily items that exist and can stand on the board, the
 /// first free and the last paid; a hot shelf of one to four rows. The diamond packs are shown by
-/// their place, so their ids run from 0 in table order.
+/// their place, so their ids run from 0 in table order, and there are six at the most.
 /// </summary>
 public static class ShopLayoutCheck
 {
@@ -79,6 +79,11 @@ public static class ShopLayoutCheck
             if (pack.Id != place)
             {
                 yield return content.Table<TbPurchasesConfig>()!.Error(row, "id", $"pack {pack.Id} stands at place {place}: the shop shows each pack by its place, from 0 in table order");
+            }
+
+            if (place == ShopLayout.MaxPacks)
+            {
+                yield return content.Table<TbPurchasesConfig>()!.Error(row, "id", $"a pack beyond the {ShopLayout.MaxPacks} the shop's pack page has room for");
             }
 
             place++;

@@ -21,6 +21,9 @@ public sealed class ShopLayout
     /// <summary>The most hot rows the shelf has room for.</summary>
     public const int MaxHotRows = 4;
 
+    /// <summary>The most diamond packs the pack page has room for: two rows of three.</summary>
+    public const int MaxPacks = 6;
+
     private static readonly JsonSerializerOptions Options = new()
     {
         PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
