@@ -26,7 +26,7 @@ public static class HudGalleryScene
     {
         var director = new GameObject("HudGalleryDirector");
         director.AddComponent<HudGalleryDirector>();
-        SceneManager.LoadSceneAsync(MainScene.Name, LoadSceneMode.Additive);
+        GalleryBoot.LoadGameWithoutTutorials();
     }
 
     private sealed class HudGalleryDirector : Behaviour

@@ -27,7 +27,7 @@ public static class InfoBarGalleryScene
     private static void Build(Scene scene)
     {
         new GameObject("InfoBarGalleryDirector").AddComponent<InfoBarGalleryDirector>();
-        SceneManager.LoadSceneAsync(MainScene.Name, LoadSceneMode.Additive);
+        GalleryBoot.LoadGameWithoutTutorials();
     }
 
     private sealed class InfoBarGalleryDirector : Behaviour

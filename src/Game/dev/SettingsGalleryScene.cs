@@ -34,7 +34,7 @@ public static class SettingsGalleryScene
     private static void Build(Scene scene)
     {
         new GameObject("SettingsGalleryDirector").AddComponent<SettingsGalleryDirector>();
-        SceneManager.LoadSceneAsync(MainScene.Name, LoadSceneMode.Additive);
+        GalleryBoot.LoadGameWithoutTutorials();
     }
 
     private sealed class SettingsGalleryDirector : Behaviour

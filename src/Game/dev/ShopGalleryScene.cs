@@ -30,7 +30,7 @@ public static class ShopGalleryScene
     private static void Build(Scene scene)
     {
         new GameObject("ShopGalleryDirector").AddComponent<ShopGalleryDirector>();
-        SceneManager.LoadSceneAsync(MainScene.Name, LoadSceneMode.Additive);
+        GalleryBoot.LoadGameWithoutTutorials();
     }
 
     private sealed class ShopGalleryDirector : Behaviour

@@ -28,7 +28,7 @@ public static class StoryGalleryScene
     private static void Build(Scene scene)
     {
         new GameObject("StoryGalleryDirector").AddComponent<StoryGalleryDirector>();
-        SceneManager.LoadSceneAsync(MainScene.Name, LoadSceneMode.Additive);
+        GalleryBoot.LoadGameWithoutTutorials();
     }
 
     private sealed class StoryGalleryDirector : Behaviour
