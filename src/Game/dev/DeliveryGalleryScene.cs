@@ -9,15 +9,14 @@ namespace Dev;
 /// <summary>
 /// The scene "delivery-gallery": the real start-up on a level-3 player with the delivery list
 /// running whatever the date (its window moved to cover today), two wanted items put on the board,
-/// the entrance shown with its red dot, and the list window opened from it about two seconds in,
-/// for checking by eye and by screenshot (<c>--scene delivery-gallery</c>, the window from about
-/// 240 frames).
+/// the entrance shown with its red dot, and the list window opened from it three seconds after the
+/// HUD shows, for checking by eye and by screenshot (<c>--scene delivery-gallery</c>).
 /// </summary>
 public static class DeliveryGalleryScene
 {
     public const string Name = "delivery-gallery";
 
-    public const int OpenFrame = 120;
+    public const int OpenFrame = 180;
 
     public const int PreparedLevel = 3;
 
