@@ -193,6 +193,8 @@ public class ActivityFrameworkTests
         world.Host.Advance(1.5);
         var entity = Assert.IsType<CountingEntity>(helper.GetActivityEntity(1003));
         Assert.Equal(1, entity.Entered);
+        entity.Enter();
+        Assert.Equal(1, entity.Entered); // entered already
 
         entity.Leave();
         entity.GameObject.SetActive(false);

@@ -127,14 +127,16 @@ public class DeliveryTests
             Assert.False(ItemUtility.IsItemExisting(10301));
             Assert.Equal("3/5", window.rewardProgressTxt.Value);
 
-            Deliver(world, window, 100002); // pressed while the first delivery runs
-            Assert.True(ItemUtility.IsItemExisting(10302));
-            Assert.Equal(3, Record().Count);
-
             var bg = window.uiTaskItemDic[100001].bgImg!.RectTransform;
             world.Host.Advance(0.15);
             Assert.Equal(0f, bg.AnchoredPosition.X);
-            world.Host.Advance(0.7);
+            world.Host.Advance(0.2);
+            Assert.True(bg.AnchoredPosition.X < 0f); // sliding
+
+            Deliver(world, window, 100002); // pressed during the slide
+            Assert.True(ItemUtility.IsItemExisting(10302));
+            Assert.Equal(3, Record().Count);
+            world.Host.Advance(0.5);
             Assert.Equal(0.6f, window.rewardProgressSlider.Value, 3);
             Assert.Equal([100002, 200000], window.uiTaskItemDic.Keys.Order());
             Assert.False(window.isInCompleteTask);
