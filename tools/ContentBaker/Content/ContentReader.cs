@@ -20,8 +20,13 @@ public static class ContentReader
 
     public const string BoardFolder = "board";
     public const string ClipsFolder = "clips";
+    public const string StoriesFolder = "stories";
 
     public const string BoardFile = BoardFolder + "/" + GameLogic.BoardLayout.Location + ".json";
+
+    public const string ShopFolder = "shop";
+
+    public const string ShopFile = ShopFolder + "/" + GameLogic.ShopLayout.Location + ".json";
 
     private static readonly JsonParser Parser = new(JsonParser.Settings.Default.WithIgnoreUnknownFields(false));
 
@@ -61,12 +66,25 @@ public static class ContentReader
             content.Clips.Add(($"{ClipsFolder}/{Path.GetFileName(path)}", File.ReadAllText(path)));
         }
 
+        string stories = Path.Combine(contentRoot, StoriesFolder);
+        foreach (string path in Directory.Exists(stories) ? Directory.GetFiles(stories, "*.json").Order(StringComparer.Ordinal) : Enumerable.Empty<string>())
+        {
+            content.Stories.Add(($"{StoriesFolder}/{Path.GetFileName(path)}", File.ReadAllText(path)));
+        }
+
         content.Builtin = BuiltinTextReader.Read(contentRoot, content.ReadErrors);
         content.HasBoardFolder = Directory.Exists(Path.Combine(contentRoot, BoardFolder));
         string board = Path.Combine(contentRoot, BoardFile);
         if (File.Exists(board))
         {
             content.BoardLayout = File.ReadAllBytes(board);
+        }
+
+        content.HasShopFolder = Directory.Exists(Path.Combine(contentRoot, ShopFolder));
+        string shop = Path.Combine(contentRoot, ShopFile);
+        if (File.Exists(shop))
+        {
+            content.ShopLayout = File.ReadAllBytes(shop);
         }
 
         return content;

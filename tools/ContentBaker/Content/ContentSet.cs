@@ -24,11 +24,20 @@ public sealed class ContentSet
     /// <summary>The sprite-clip files: each one's path in the content folder and its text.</summary>
     public List<(string File, string Json)> Clips { get; } = new();
 
+    /// <summary>The chat story files: each one's path in the content folder and its text.</summary>
+    public List<(string File, string Json)> Stories { get; } = new();
+
     /// <summary>Whether the content has a clips folder at all.</summary>
     public bool HasClipsFolder { get; set; }
 
     /// <summary>Whether the content has a board folder at all.</summary>
     public bool HasBoardFolder { get; set; }
+
+    /// <summary>The bytes of the shop layout, when the content has a shop folder.</summary>
+    public byte[]? ShopLayout { get; set; }
+
+    /// <summary>Whether the content has a shop folder at all.</summary>
+    public bool HasShopFolder { get; set; }
 
     public ContentTable? Table<TTable>() => Tables.GetValueOrDefault(TableCatalog.Of<TTable>());
 
