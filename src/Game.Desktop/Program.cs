@@ -45,6 +45,7 @@ public static class Program
         [SettingsGalleryScene.Name] = SettingsGalleryScene.Register,
         [ShopGalleryScene.Name] = ShopGalleryScene.Register,
         [StoryGalleryScene.Name] = StoryGalleryScene.Register,
+        [DeliveryGalleryScene.Name] = DeliveryGalleryScene.Register,
 #if DEBUG
         [DevToolsScene.Name] = DevToolsScene.Register,
 #endif

@@ -54,7 +54,7 @@ public class BakerTests
     [Fact]
     public void Faulty_content_fails_the_run_names_each_fault_and_bakes_nothing()
     {
-        using var fixture = new ContentFixture().Table("tbactivityconfig", """[{"id": 1001, "startTime": "1st of May", "duration": 7}]""");
+        using var fixture = new ContentFixture().Table("tbactivityconfig", ContentFixture.EventsWith("""{"id": 1001, "startTime": "1st of May", "duration": 7, "activityBaseClassName": "JumpingDiceActivity", "scenePrefabPath": "JumpingDiceScene"}"""));
         string outDir = Path.Combine(fixture.Root, "out");
         var (code, _, errors) = Run("--content", fixture.Root, "--tables-out", outDir);
 

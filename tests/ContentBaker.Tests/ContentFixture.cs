@@ -30,11 +30,19 @@ internal sealed class ContentFixture : IDisposable
         ]
         """;
 
-    public const string Events = """
-        [
-          {"id": 1001, "levelLimit": 4, "startTime": "2026-12-01 04:00:00", "duration": 7, "activityBaseClassName": "JumpingDiceActivity"}
-        ]
-        """;
+    /// <summary>One row per event, each window long enough to outlast any build.</summary>
+    public static readonly string[] EventRows =
+    [
+        """{"id": 1001, "levelLimit": 4, "startTime": "2026-12-01 04:00:00", "duration": 36500, "activityBaseClassName": "JumpingDiceActivity", "scenePrefabPath": "JumpingDiceScene"}""",
+        """{"id": 1002, "levelLimit": 5, "startTime": "2026-12-01 04:00:00", "duration": 36500, "activityBaseClassName": "MineralDigActivity"}""",
+        """{"id": 1003, "levelLimit": 3, "startTime": "2026-12-01 04:00:00", "duration": 36500, "activityBaseClassName": "PickUpTruckActivity"}""",
+    ];
+
+    public static readonly string Events = "[" + string.Join(", ", EventRows) + "]";
+
+    /// <summary>The events' rows with the one at <paramref name="index"/> swapped for <paramref name="row"/>.</summary>
+    public static string EventsWith(string row, int index = 0) =>
+        "[" + string.Join(", ", EventRows.Select((r, i) => i == index ? row : r)) + "]";
 
     public const string English = """
         {"name_screw": "Screw", "name_spanner": "Spanner", "name_toolbox": "Toolbox", "name_coin": "Coins", "desc_common": "Merge two."}

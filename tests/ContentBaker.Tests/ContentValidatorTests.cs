@@ -142,9 +142,9 @@ public class ContentValidatorTests
     [Fact]
     public void The_message_names_the_file_the_row_with_its_id_and_the_field()
     {
-        using var fixture = new ContentFixture().Table("tbactivityconfig", """[{"id": 1002, "startTime": "tomorrow", "duration": 7}]""");
+        using var fixture = new ContentFixture().Table("tbactivityconfig", ContentFixture.EventsWith("""{"id": 1002, "startTime": "tomorrow", "duration": 7, "activityBaseClassName": "MineralDigActivity"}""", 1));
         var error = Assert.Single(Validate(fixture));
-        Assert.Equal("tables/tbactivityconfig.json: row 1 (id 1002), field 'startTime': \"tomorrow\" is not a date and time of the form yyyy-MM-dd HH:mm:ss", error.ToString());
+        Assert.Equal("tables/tbactivityconfig.json: row 2 (id 1002), field 'startTime': \"tomorrow\" is not a date and time of the form yyyy-MM-dd HH:mm:ss", error.ToString());
     }
 
     [Fact]

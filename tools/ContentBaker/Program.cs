@@ -31,7 +31,13 @@ namespace Motorsmith.Tools.ContentBaker
             }
 
             var content = ContentReader.Read(options.ContentRoot);
-            var faults = ContentValidator.Validate(content);
+            var buildDate = DateTime.Now;
+            var faults = ContentValidator.Validate(content, buildDate);
+            foreach (var warning in ContentValidator.Warnings(content, buildDate))
+            {
+                errors.WriteLine($"{Path.GetFullPath(Path.Combine(options.ContentRoot, warning.File))}: warning: {warning.Describe()}");
+            }
+
             if (faults.Count > 0)
             {
                 // One line per fault in the form build tools list as errors of that file.

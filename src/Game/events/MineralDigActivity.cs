@@ -1,4 +1,4 @@
-namespace GameLogic;
+namespace GameLogic.Activity;
 
 /// <summary>Stand-in for the digging event (activity 1002) until it comes; it never runs, so its pickaxes stay at none.</summary>
 public sealed class MineralDigActivity : ActivityBase

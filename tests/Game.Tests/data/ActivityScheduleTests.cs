@@ -39,10 +39,39 @@ public class ActivityScheduleTests
 
     [Theory]
     [InlineData("", true)]
-    [InlineData("yesterday", true)]
+    [InlineData(null, true)]
+    [InlineData("yesterday", false)]
     [InlineData("2026-11-30 23:59:59", true)]
     [InlineData("2026-12-01 00:00:00", false)]
     [InlineData("2026-12-05 10:00:00", false)]
-    public void Saved_state_from_before_this_run_starts_over(string lastEnter, bool fresh) =>
+    public void Saved_state_from_before_this_run_starts_over_and_a_stamp_that_does_not_read_keeps_it(string? lastEnter, bool fresh)
+    {
         Assert.Equal(fresh, ActivitySchedule.NeedsFreshState(Week, lastEnter));
+        Assert.Equal(lastEnter != "yesterday", ActivitySchedule.StampReads(lastEnter));
+    }
+
+    private static ActivityConfig Window(int id, string start, int days) => new() { Id = id, StartTime = start, Duration = days };
+
+    [Theory]
+    [InlineData("2026-11-15 00:00:00", "2026-12-01 00:00:00")] // before any window: the first coming
+    [InlineData("2026-12-03 00:00:00", "2026-12-01 00:00:00")] // in the first
+    [InlineData("2026-12-08 00:00:00", "2027-01-01 00:00:00")] // between: the next coming
+    [InlineData("2027-01-07 23:59:59", "2027-01-01 00:00:00")] // the last tick of the second
+    [InlineData("2027-03-01 00:00:00", "2027-02-01 00:00:00")] // after all: the last one
+    public void The_calendar_keeps_of_each_event_the_running_window_else_the_next_else_the_last(string now, string chosen)
+    {
+        var calendar = new[]
+        {
+            Window(1003, "2027-01-01 00:00:00", 7),
+            Window(1001, "2026-12-01 00:00:00", 30),
+            Window(1003, "2026-12-01 00:00:00", 7),
+            Window(1003, "2027-02-01 00:00:00", 7),
+        };
+        Assert.True(DateText.TryRead(now, out var local));
+
+        var rows = ActivitySchedule.CurrentWindows(calendar, local);
+
+        Assert.Equal([1003, 1001], rows.Keys);
+        Assert.Equal(chosen, rows[1003].StartTime);
+    }
 }

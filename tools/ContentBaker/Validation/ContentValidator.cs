@@ -11,7 +11,10 @@ namespace Motorsmith.Tools.ContentBaker.Validation;
 /// </summary>
 public static class ContentValidator
 {
-    public static IReadOnlyList<ContentError> Validate(ContentSet content)
+    public static IReadOnlyList<ContentError> Validate(ContentSet content) => Validate(content, DateTime.Now);
+
+    /// <summary>The faults of the content when it is built at <paramref name="buildDate"/> (local time).</summary>
+    public static IReadOnlyList<ContentError> Validate(ContentSet content, DateTime buildDate)
     {
         var errors = new List<ContentError>(content.ReadErrors);
         errors.AddRange(MissingTables(content));
@@ -33,8 +36,12 @@ public static class ContentValidator
         errors.AddRange(OrderCheck.Check(content));
         errors.AddRange(ClipCheck.Check(content));
         errors.AddRange(StoryCheck.Check(content));
+        errors.AddRange(ActivityCheck.Check(content, buildDate));
         return errors;
     }
+
+    /// <summary>What holds now but will not for long: reported, nothing refused.</summary>
+    public static IReadOnlyList<ContentError> Warnings(ContentSet content, DateTime buildDate) => ActivityCheck.Warnings(content, buildDate).ToList();
 
     private static IEnumerable<ContentError> MissingTables(ContentSet content)
     {
@@ -51,7 +58,7 @@ public static class ContentValidator
 
     private static IEnumerable<ContentError> DuplicateIds(ContentSet content)
     {
-        foreach (var table in content.Tables.Values.Where(t => t.Info.KeyField != null))
+        foreach (var table in content.Tables.Values.Where(t => t.Info.KeyField != null && t.Info.Holding != TableHolding.Calendar))
         {
             var first = new Dictionary<string, int>(StringComparer.Ordinal);
             foreach (var row in table.Rows)

@@ -49,7 +49,7 @@ public sealed class DataTableHelper : Singleton<DataTableHelper>
         gameLevelConfigs = await InitTableAsync<TbGameLevelConfig, GameLevelConfig>("Levelid");
         gamePassRewards = await InitToListAsync<GamePassTbReward, GamePassReward>();
         gamePassTasks = await InitTableAsync<GamePassTbTask, GamePassTask>("Id");
-        activityConfigs = await InitTableAsync<TbActivityConfig, ActivityConfig>("Id");
+        activityConfigs = await InitToListAsync<TbActivityConfig, ActivityConfig>() is { } calendar ? ActivitySchedule.CurrentWindows(calendar, Clock.Now) : null;
         mineralDigOreItemsConfig = await InitTableAsync<TbMineralDigOreItemsConfig, MineralDigOreItemsConfig>("Id");
         mineralDigStoneItemsConfig = await InitTableAsync<TbMineralDigStoneItemsConfig, MineralDigStoneItemsConfig>("Id");
         mineralDigBoxItemsConfig = await InitTableAsync<TbMineralDigBoxItemsConfig, MineralDigBoxItemsConfig>("Id");

@@ -23,7 +23,7 @@ public static class TableCatalog
         new TableInfo(TbGameLevelConfig.Descriptor, GameLevelConfig.Descriptor, "Levelid", TableHolding.ById),
         new TableInfo(GamePassTbReward.Descriptor, GamePassReward.Descriptor, null, TableHolding.List),
         new TableInfo(GamePassTbTask.Descriptor, GamePassTask.Descriptor, "Id", TableHolding.ById),
-        new TableInfo(TbActivityConfig.Descriptor, ActivityConfig.Descriptor, "Id", TableHolding.ById),
+        new TableInfo(TbActivityConfig.Descriptor, ActivityConfig.Descriptor, "Id", TableHolding.Calendar),
         new TableInfo(TbMineralDigOreItemsConfig.Descriptor, MineralDigOreItemsConfig.Descriptor, "Id", TableHolding.ById),
         new TableInfo(TbMineralDigStoneItemsConfig.Descriptor, MineralDigStoneItemsConfig.Descriptor, "Id", TableHolding.ById),
         new TableInfo(TbMineralDigBoxItemsConfig.Descriptor, MineralDigBoxItemsConfig.Descriptor, "Id", TableHolding.ById),

@@ -1,6 +1,7 @@
 #if DEBUG
 using Framework;
 using GameData;
+using GameLogic.Activity;
 using Motorsmith.Engine;
 
 namespace GameLogic;

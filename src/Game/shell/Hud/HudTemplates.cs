@@ -18,5 +18,6 @@ public static class HudTemplates
         GPVipWindow.Register();
         GamePassManager.Register();
         AdvertWindow.Register();
+        PickUpTruckUIWindow.Register();
     }
 }

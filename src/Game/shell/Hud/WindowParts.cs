@@ -132,6 +132,30 @@ internal sealed class WindowParts
         return text;
     }
 
+    /// <summary>Makes <paramref name="bar"/> a read-only progress bar on the theme's track and fill, with a label over it.</summary>
+    public (Slider Slider, UIText Label) ProgressBar(RectTransform bar, string labelName)
+    {
+        Sliced(bar, "ui_bar_track");
+        var fill = Element("Fill", bar);
+        fill.Stretch();
+        Sliced(fill, "ui_bar_fill");
+        var slider = bar.GameObject.AddComponent<Slider>();
+        slider.FillRect = fill;
+        slider.Interactable = false;
+        var label = Label(bar, labelName, "heading", "ink", TextAnchor.MiddleCenter);
+        label.RectTransform.Stretch();
+        return (slider, label);
+    }
+
+    /// <summary>Makes <paramref name="rt"/> a card with a centred label over all of it.</summary>
+    public UIText CardLabel(RectTransform rt, string size)
+    {
+        Sliced(rt, "ui_card");
+        var text = Label(rt, "Text", size, "ink", TextAnchor.MiddleCenter);
+        text.RectTransform.Stretch();
+        return text;
+    }
+
     /// <summary>A themed button ("primary" or "secondary") with a label over it.</summary>
     public (Button Button, UIText Label) Button(RectTransform rt, string style)
     {
