@@ -73,6 +73,7 @@ internal static class TopWindowTemplate
         var periphery = RoundButton(parts, root.Transform, "PeripheryButton", HudArt.Workshop, new Vector2(40, -BarHeight - 70));
         periphery.RectTransform.AnchorMin = periphery.RectTransform.AnchorMax = periphery.RectTransform.Pivot = new Vector2(0, 1);
         periphery.GameObject.AddComponent<PeripheryButton>();
+        PassButtonTemplate.Build(parts, root.Transform, new Vector2(40, -BarHeight - 220));
         return root;
     }
 
