@@ -24,12 +24,13 @@ internal static class PassRowTemplates
 
         var middle = WindowParts.Place("Level", rt, new Vector2(0.5f, 0.5f), new Vector2(140, 140), Vector2.Zero);
         parts.Sliced(middle, "ui_bar_track");
-        var icon = WindowParts.Place("Icon", middle, new Vector2(0.5f, 0.5f), new Vector2(124, 124), Vector2.Zero);
+        // The level's picture above, its number on the dark band below, readable in either colour.
+        var icon = WindowParts.Place("Icon", middle, new Vector2(0.5f, 1), new Vector2(84, 84), new Vector2(0, -8));
         slot.MIconImg = parts.Sliced(icon, "ui_button_disabled");
         slot.MIconImg.Type = ImageType.Simple;
         slot.MIconImg.PreserveAspect = true;
         slot.MLevelText = parts.Label(middle, "LevelText", "title", "onDark", TextAnchor.MiddleCenter);
-        slot.MLevelText.RectTransform.Stretch();
+        WindowParts.FromTop(slot.MLevelText.RectTransform, 0, 92, 140, 46);
 
         var premium = Column(parts, rt, "Premium", 0.58f, 1);
         slot.RInfoBtn = InfoButton(parts, premium, slot.RInfoList);

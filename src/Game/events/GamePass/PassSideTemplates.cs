@@ -27,14 +27,18 @@ internal static class PassSideTemplates
         window.scaleRootTrans = panel;
         window.CloseBtn = close;
 
-        var list = WindowParts.Element("TaskPanel", panel);
+        // The list and its claim button shrink away together when the exp panel comes.
+        var tasks = WindowParts.Element("TaskPanel", panel);
+        tasks.Stretch();
+        tasks.OffsetMax = new Vector2(0, -190);
+        var list = WindowParts.Element("List", tasks);
         list.Stretch();
         list.OffsetMin = new Vector2(40, 220);
-        list.OffsetMax = new Vector2(-40, -190);
+        list.OffsetMax = new Vector2(-40, 0);
         parts.Sliced(list, "ui_tile_light").RaycastTarget = true;
         window.Content = WindowParts.ScrollColumn(list, "Tasks", 10, 10);
-        window.TaskPanel = list.GameObject;
-        window.ClaimBtn = parts.KeyButton(WindowParts.Place("Claim", panel, new Vector2(0.5f, 0), new Vector2(420, 130), new Vector2(0, 60)), "primary", "Claim");
+        window.TaskPanel = tasks.GameObject;
+        window.ClaimBtn = parts.KeyButton(WindowParts.Place("Claim", tasks, new Vector2(0.5f, 0), new Vector2(420, 130), new Vector2(0, 60)), "primary", "Claim");
 
         // Over the list once claimed: the exp gained, then the way on.
         var exp = WindowParts.Element("ExpPanel", panel);
@@ -98,7 +102,8 @@ internal static class PassSideTemplates
         item.iconImg.RaycastTarget = false;
         item.countText = parts.Label(rt, "Count", "heading", "ink", TextAnchor.LowerRight);
         item.countText.RectTransform.Stretch();
-        item.countText.RectTransform.OffsetMax = new Vector2(-10, 0);
+        item.countText.RectTransform.OffsetMin = new Vector2(0, 8);
+        item.countText.RectTransform.OffsetMax = new Vector2(-16, 0);
         return root;
     }
 
