@@ -73,6 +73,7 @@ internal sealed class PassWorld : IDisposable
     {
         Ui.ShowUI<GamePassWindow>(true);
         Host.Step(3);
+        Host.Advance(GamePassWindow.OpenSeconds + 0.1); // opened, the track at its level
         return Window<GamePassWindow>()!;
     }
 
