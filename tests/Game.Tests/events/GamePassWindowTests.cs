@@ -246,5 +246,8 @@ public class GamePassWindowTests : IDisposable
 
         var second = _world.OpenWindow();
         Assert.Subset(rows, second._rewardSlots.Select(s => s.GameObject).Concat(second._taskSlots.Select(s => s.GameObject)).ToHashSet());
+
+        // Taken while the window still opened from scale 0, they stand where the layout puts them.
+        Assert.All(second._rewardSlots, s => Assert.False(float.IsNaN(((RectTransform)s.Transform).GetWorldCorners()[0].X)));
     }
 }

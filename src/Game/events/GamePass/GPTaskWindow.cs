@@ -68,7 +68,7 @@ public sealed class GPTaskWindow : PassWindow
         for (int i = 0; i < completed.Count; i++)
         {
             int id = completed[i];
-            if (i < MaxRows && PoolHelper.Instance.GetGameObject(TaskSlotPath, Content)?.GetComponent<TaskSlot>() is { } slot)
+            if (i < MaxRows && TakeRow<TaskSlot>(TaskSlotPath, Content) is { } slot)
             {
                 slot.Init(id, -1, TaskSlotType.Completed);
                 _taskSlots.Add(slot);

@@ -66,7 +66,7 @@ public sealed class GPUnclaimedRewardWindow : PassWindow
 
     private void AddRow(Sprite? sprite, int count)
     {
-        var row = PoolHelper.Instance.GetGameObject(UnclaimedRewardItem.Location, rewardContainer)?.GetComponent<UnclaimedRewardItem>();
+        var row = TakeRow<UnclaimedRewardItem>(UnclaimedRewardItem.Location, rewardContainer);
         if (row == null)
         {
             return;

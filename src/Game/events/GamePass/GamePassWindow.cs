@@ -161,7 +161,7 @@ public sealed class GamePassWindow : PassWindow, IBlockView
         ReturnToPool(_rewardSlots);
         foreach (var row in Rewards)
         {
-            var slot = PoolHelper.Instance.GetGameObject(RewardSlotPath, rewardContent)?.GetComponent<RewardSlot>();
+            var slot = TakeRow<RewardSlot>(RewardSlotPath, rewardContent);
             if (slot == null)
             {
                 continue;
@@ -420,7 +420,7 @@ public sealed class GamePassWindow : PassWindow, IBlockView
 
     private TaskSlot? AddTaskSlot()
     {
-        var slot = PoolHelper.Instance.GetGameObject(TaskSlotPath, taskContent)?.GetComponent<TaskSlot>();
+        var slot = TakeRow<TaskSlot>(TaskSlotPath, taskContent);
         if (slot != null)
         {
             _taskSlots.Add(slot);

@@ -37,6 +37,25 @@ public abstract class PassWindow : UIView
     /// <summary>The closing shrink of the scaling root.</summary>
     protected Tween Shrink() => ScaleUtility.ScaleTweenInBack(ScaleRoot ?? Transform, CloseSeconds);
 
+    /// <summary>
+    /// A row from its pool under <paramref name="parent"/>, placed afresh: the pool keeps world
+    /// positions, which a parent still scaled to 0 by the opening would turn into nonsense.
+    /// </summary>
+    protected static T? TakeRow<T>(string location, Transform? parent)
+        where T : Component
+    {
+        var row = PoolHelper.Instance.GetGameObject(location, parent);
+        if (row == null)
+        {
+            return null;
+        }
+
+        row.Transform.LocalScale = System.Numerics.Vector3.One;
+        row.Transform.LocalPosition = System.Numerics.Vector3.Zero;
+        row.Transform.LocalRotation = System.Numerics.Quaternion.Identity;
+        return row.GetComponent<T>();
+    }
+
     /// <summary>Every row back to its pool, in case the window goes; the list is emptied.</summary>
     protected static void ReturnToPool<T>(List<T> rows)
         where T : Component
