@@ -16,16 +16,9 @@ internal static class PassBenchmark
 {
     public static void Run(int openings)
     {
-        using var host = new HeadlessHost(renderer: new NullRenderer(1080, 1920));
-        MainScene.Register();
-        SceneManager.LoadSceneAsync(MainScene.Name);
-        if (!host.StepUntil(() => GameEntry.UIModule?.GetUIWindow<TopWindow>(false) != null, 1200))
-        {
-            Console.Error.WriteLine("The HUD did not open: " + StartupFailure.Reason);
-            return;
-        }
-
-        host.FrameSeconds = 1.0 / 60;
+        string folder = Path.Combine(Path.GetTempPath(), "motorsmith-bench-pass-" + Guid.NewGuid().ToString("N"));
+        using var host = BoardBenchmark.Boot(folder, new NullRenderer(1080, 1920));
+        host.Step(10);
         Prepare();
         var rows = new HashSet<GameObject>();
         var openTimes = new List<double>();
@@ -52,6 +45,7 @@ internal static class PassBenchmark
         Console.WriteLine($"Season pass window, {openings} openings of 20 levels and 10 tasks: opening {Measurement.Figures(openTimes)}, "
             + $"{bytes / Math.Max(1, openings - 1)} bytes an opening and closing after the first, {newRows} new row objects after the first");
         ModuleSystem.ShutdownModules();
+        Directory.Delete(folder, recursive: true);
     }
 
     // Ten open tasks: the day's set and the month's tasks, two more of them added to the table.
