@@ -9,7 +9,7 @@ namespace Dev;
 /// The scene "pass-gallery": the real start-up, then every <see cref="StepFrames"/> frames the next
 /// of the season pass's windows: the start window of the unlock at level 5, the pass window at
 /// level 3 with its first free reward claimed, the task window's exp panel over it, the premium
-/// window and the payout window of a month's turn, for checking by eye and by screenshot
+/// window, the payout window of a month's turn and the start window again after its claim, for checking by eye and by screenshot
 /// (<c>--scene pass-gallery</c>).
 /// </summary>
 public static class PassGalleryScene
@@ -33,7 +33,7 @@ public static class PassGalleryScene
 
     private sealed class PassGalleryDirector : Behaviour
     {
-        private static readonly Action[] Steps = { Unlock, OpenPass, ConvertTasks, ShowPremium, TurnMonth };
+        private static readonly Action[] Steps = { Unlock, OpenPass, ConvertTasks, ShowPremium, TurnMonth, ClaimPayout };
 
         private int _since = -1;
         private int _shown;
@@ -94,5 +94,8 @@ public static class PassGalleryScene
             GamePassManager.Instance.Model.IsVip = true;
             GamePassManager.Instance.RefreshGamePass();
         }
+
+        // The payout's claim leads back to the start window, which stays.
+        private static void ClaimPayout() => Ui.GetUIWindow<GPUnclaimedRewardWindow>(false)?.claimButton?.OnClick.Invoke();
     }
 }

@@ -115,8 +115,8 @@ internal static class PassSideTemplates
         window.scaleRootTrans = panel;
         window.closeBtn = close;
         parts.Art(WindowParts.Place("Crown", panel, new Vector2(0.5f, 1), new Vector2(200, 200), new Vector2(0, -170)), PassArt.Premium);
-        (window.vipBtn, window.vipBtnText) = Offer(parts, panel, "Vip", 0.48f, "gamepass_vip_desc", "gamepass_vip_buy", "secondary");
-        (window.deluxeBtn, window.deluxeBtnText) = Offer(parts, panel, "Deluxe", 0.2f, "gamepass_deluxe_desc", "gamepass_deluxe_buy", "primary");
+        (window.vipBtn, window.vipBtnText) = Offer(parts, panel, "Vip", 0.53f, "gamepass_vip_desc", "gamepass_vip_buy", "secondary");
+        (window.deluxeBtn, window.deluxeBtnText) = Offer(parts, panel, "Deluxe", 0.24f, "gamepass_deluxe_desc", "gamepass_deluxe_buy", "primary");
         return root;
     }
 
@@ -137,10 +137,10 @@ internal static class PassSideTemplates
     // A premium offer: what it brings on a card, its button under the text.
     private static (Button, UIText) Offer(WindowParts parts, RectTransform panel, string name, float height, string descKey, string buttonKey, string style)
     {
-        var card = WindowParts.Place(name, panel, new Vector2(0.5f, height), new Vector2(780, 300), Vector2.Zero);
+        var card = WindowParts.Place(name, panel, new Vector2(0.5f, height), new Vector2(780, 270), Vector2.Zero);
         parts.Sliced(card, "ui_card");
         var desc = parts.KeyLabel(card, "Description", descKey, "heading", "ink", TextAnchor.MiddleCenter);
-        WindowParts.FromTop(desc.RectTransform, 30, 20, 720, 130);
+        WindowParts.FromTop(desc.RectTransform, 30, 16, 720, 110);
         var at = WindowParts.Place("Button", card, new Vector2(0.5f, 0), new Vector2(360, 110), new Vector2(0, 26));
         var (button, label) = parts.Button(at, style);
         label.GameObject.AddComponent<LocalizationText>().textKey = buttonKey;
