@@ -46,6 +46,7 @@ public static class Program
         [ShopGalleryScene.Name] = ShopGalleryScene.Register,
         [StoryGalleryScene.Name] = StoryGalleryScene.Register,
         [DeliveryGalleryScene.Name] = DeliveryGalleryScene.Register,
+        [PassGalleryScene.Name] = PassGalleryScene.Register,
 #if DEBUG
         [DevToolsScene.Name] = DevToolsScene.Register,
 #endif

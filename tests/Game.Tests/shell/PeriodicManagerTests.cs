@@ -42,7 +42,7 @@ public class PeriodicManagerTests : IDisposable
         Assert.True(PeriodicManager.IsDailyRefreshed);
         Assert.True(PeriodicManager.IsMonthlyRefreshed);
         Assert.Equal(1, Runs("ShopWindow", PeriodicManager.PeriodType.Daily, 2)); // once per turn, at the first call
-        Assert.Equal(0, Runs("GamePassDaily", PeriodicManager.PeriodType.Monthly, 2)); // the season pass, started with the game, took this turn's run
+        Assert.Equal(0, Runs("GamePassMonthly", PeriodicManager.PeriodType.Monthly, 2)); // the season pass, started with the game, took this turn's run
 
         int saves = GameEntry.SaveModule!.GetSaveCount();
         Assert.True(_world!.Host.StepUntil(() => _events.Count > 1, 5 * 60));
@@ -51,7 +51,7 @@ public class PeriodicManagerTests : IDisposable
         Assert.Equal(saves + 1, GameEntry.SaveModule.GetSaveCount());
         Assert.Equal("2026-03-11 04:00:00", Stamps.DailyRefreshTime);
         Assert.False(PeriodicManager.DailyRefreshedDictionary["ShopWindow"]);
-        Assert.True(PeriodicManager.MonthlyRefreshedDictionary["GamePassDaily"]);
+        Assert.True(PeriodicManager.MonthlyRefreshedDictionary["GamePassMonthly"]);
         Assert.Equal(1, Runs("ShopWindow", PeriodicManager.PeriodType.Daily, 2));
 
         _world.Host.Advance(5);

@@ -37,6 +37,7 @@ public static class ContentValidator
         errors.AddRange(ClipCheck.Check(content));
         errors.AddRange(StoryCheck.Check(content));
         errors.AddRange(ActivityCheck.Check(content, buildDate));
+        errors.AddRange(GamePassCheck.Check(content));
         return errors;
     }
 

@@ -15,8 +15,7 @@ public static class HudTemplates
         UITaskBubble.Register();
         UILevelUpWindow.Register();
         ShopWindow.Register();
-        GPVipWindow.Register();
-        GamePassManager.Register();
+        PassTemplates.Register();
         AdvertWindow.Register();
         PickUpTruckUIWindow.Register();
     }

@@ -74,6 +74,7 @@ internal static class TopWindowTemplate
         periphery.RectTransform.AnchorMin = periphery.RectTransform.AnchorMax = periphery.RectTransform.Pivot = new Vector2(0, 1);
         periphery.GameObject.AddComponent<PeripheryButton>();
         PickUpTruckUIEntranceTemplate.Build(parts, root.Transform, new Vector2(6, -BarHeight - 290));
+        PassButtonTemplate.Build(parts, root.Transform, new Vector2(40, -BarHeight - 220));
         return root;
     }
 

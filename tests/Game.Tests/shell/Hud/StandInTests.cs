@@ -26,16 +26,6 @@ public class StandInTests : IDisposable
     }
 
     [Fact]
-    public void The_pass_manager_judges_its_daily_key_monthly_and_its_monthly_key_daily()
-    {
-        // Start-up made the pass manager and started the scheduler.
-        Assert.NotNull(GameObject.Find(GamePassManager.Location + "(Clone)")?.GetComponent<GamePassManager>());
-        Assert.True(PeriodicManager.MonthlyRefreshedDictionary.ContainsKey(GamePassManager.DailyKey));
-        Assert.True(PeriodicManager.DailyRefreshedDictionary.ContainsKey(GamePassManager.MonthlyKey));
-        Assert.False(PeriodicManager.DailyRefreshedDictionary.ContainsKey(GamePassManager.DailyKey));
-    }
-
-    [Fact]
     public void A_watched_advert_calls_back_once_and_none_is_shown_while_adverts_are_off()
     {
         int rewards = 0;
