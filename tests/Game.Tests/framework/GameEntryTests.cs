@@ -151,6 +151,7 @@ public class GameEntryTests : IDisposable
         using var world = new BootWorld(renderer: renderer);
         world.RunStartUp();
         var resources = (ResourceModule)GameEntry.ResourceModule!;
+        DebugManager.Instance!.button!.SetActive(false); // the debug overlay stays above everything, the cover included
 
         GameEntry.Shutdown(ShutdownType.Restart);
         bool coverDrawn = false;
@@ -246,6 +247,7 @@ public sealed class BootWorld : IDisposable
     public BootWorld(string? dataFolder = null, IGraphicsBackend? renderer = null, Action? start = null)
     {
         Host = new HeadlessHost(dataFolder, renderer: renderer);
+        GameLogic.AdNetworkScript.Current = new GameLogic.AdNetworkScript { LoadSeconds = 0 };
         (start ?? StartMain)();
     }
 

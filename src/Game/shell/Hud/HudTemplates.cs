@@ -17,6 +17,5 @@ public static class HudTemplates
         ShopWindow.Register();
         GPVipWindow.Register();
         GamePassManager.Register();
-        AdvertWindow.Register();
     }
 }
