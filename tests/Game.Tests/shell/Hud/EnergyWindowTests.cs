@@ -155,6 +155,10 @@ public class EnergyWindowTests : IDisposable
         var advert = Adverts.Placeholder!;
         Assert.Same(DebugManager.Instance!.Transform, advert.Transform.Parent);
         Assert.True(GameEntry.UIModule!.HasBlockView());
+        _world.Tap(Window.adsEnergyBtn!); // the placeholder takes the press: a click on the advert, no second request
+        Adverts.Settle();
+        Assert.Same(advert, Adverts.Placeholder);
+        Assert.Contains("GameAnalyticsTrack.AdEvent(Clicked, RewardedVideo, admob, AddEnergy)", AnalyticsCalls.Recorded);
         if (watched)
         {
             Adverts.Watch(_world.Host);
