@@ -17,7 +17,13 @@ public class AdsGallerySceneTests
         ModuleSystem.ShutdownModules();
         AdsGalleryScene.Register();
         SceneManager.LoadSceneAsync(AdsGalleryScene.Name);
-        Assert.True(host.StepUntil(() => DebugManager.Instance?.debugPanel is { ActiveSelf: true }, 1500));
+        Assert.True(host.StepUntil(
+            () =>
+            {
+                shell.StartedGame.AwaitBackendCheck();
+                return DebugManager.Instance?.debugPanel is { ActiveSelf: true };
+            },
+            1500));
         Assert.True(Adverts.Network.WaitIdle());
 
         host.Step(AdsGalleryScene.StepFrames + 30);

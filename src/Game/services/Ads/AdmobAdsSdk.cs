@@ -1,4 +1,5 @@
 using Framework;
+using Motorsmith.Engine;
 
 namespace GameLogic;
 
@@ -49,9 +50,16 @@ public sealed partial class AdmobAdsSdk : IAdsSDK
     {
     }
 
-    /// <summary>The app-open advert, when one is held, can show and its gate passes.</summary>
+    /// <summary>The app-open advert, when one is held, can show and its gate passes; asked from the SDK's thread, on the next frame.</summary>
     public void ShowAppOpen()
     {
+        // The return to the foreground and the first app-open load are reported on the SDK's thread; the gate and the overlay are the main thread's.
+        if (!MainThread.IsMainThread)
+        {
+            MainThread.Post(ShowAppOpen);
+            return;
+        }
+
         if (_appOpenAd is { } ad && ad.CanShowAd() && AdsLogic.AppOpenCheck())
         {
             ad.Show();

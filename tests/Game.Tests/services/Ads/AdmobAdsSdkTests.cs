@@ -158,6 +158,22 @@ public class AdmobAdsSdkTests : IDisposable
     }
 
     [Fact]
+    public void The_first_app_open_advert_shows_at_once_and_a_return_to_the_foreground_reported_off_the_main_thread_shows_it_in_the_next_frame()
+    {
+        var (sdk, fake) = Started();
+        sdk.LoadAppOpenAd();
+        var ad = fake.Ads[^1];
+        Assert.Equal(1, ad.Shows);
+
+        var sdkThread = new Thread(() => fake.RaiseAppState(AppState.Foreground));
+        sdkThread.Start();
+        sdkThread.Join();
+        Assert.Equal(1, ad.Shows);
+        _host.Step();
+        Assert.Equal(2, ad.Shows);
+    }
+
+    [Fact]
     public void Over_the_simulated_network_start_and_every_notice_come_on_its_own_thread_and_one_load_follows_start()
     {
         var network = new SimulatedAdNetwork(new AdNetworkScript { LoadSeconds = 0 }, 0);
