@@ -15,13 +15,7 @@ public static partial class AdsLogic
 
     private static readonly WorldLocal<State> Local = new(static () => new State());
 
-    internal static AdsInfoSetting? _adsInfo => Local.Value.AdsInfo;
-
-    internal static float _gameTime => Local.Value.GameTime;
-
     internal static int _curLevel => Local.Value.CurLevel;
-
-    internal static bool _stopAppOpen => Local.Value.StopAppOpen;
 
     internal static float _interstitialAdsCd
     {
