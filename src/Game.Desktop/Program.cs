@@ -47,6 +47,7 @@ public static class Program
         [StoryGalleryScene.Name] = StoryGalleryScene.Register,
         [DeliveryGalleryScene.Name] = DeliveryGalleryScene.Register,
         [PassGalleryScene.Name] = PassGalleryScene.Register,
+        [AdsGalleryScene.Name] = AdsGalleryScene.Register,
 #if DEBUG
         [DevToolsScene.Name] = DevToolsScene.Register,
 #endif

@@ -1,21 +1,20 @@
 using Framework;
 using GameLogic;
+using Motorsmith.Game.Tests.services.Ads;
 using static Motorsmith.Game.Tests.board.BoardInfoBarTests;
 using static Motorsmith.Game.Tests.board.BoardWorld;
 using static Motorsmith.Game.Tests.board.KindWorld;
 
 namespace Motorsmith.Game.Tests.board;
 
-/// <summary>The bar's adverts: the reward a frame after a watched advert, none for one closed early, none for an item that changed meanwhile.</summary>
+/// <summary>The bar's adverts: the reward a frame after the placeholder's reward button, none for one closed early, none for an item that changed meanwhile.</summary>
 public class AdvertRewardTests
 {
     private const int Plug = 10301;
 
-    private static AdvertWindow Advert() => GameEntry.UIModule!.GetUIWindow<AdvertWindow>(false)!;
-
     private static void Close(framework.BootWorld world)
     {
-        Tap(world, (Motorsmith.Engine.RectTransform)Advert().closeButton!.Transform);
+        Adverts.Close(world.Host);
         world.Host.Step(2);
     }
 
@@ -32,8 +31,7 @@ public class AdvertRewardTests
         Tap(world, (Motorsmith.Engine.RectTransform)bar.adsButton!.Transform);
         Assert.True(GameEntry.UIModule!.HasBlockView()); // the board takes no press under the advert
         Assert.False(AdsManager.ShowReward(AdsRewardType.Skip, () => { })); // one advert at a time
-        Run(world, AdvertWindow.Seconds);
-        Tap(world, (Motorsmith.Engine.RectTransform)Advert().closeButton!.Transform);
+        Adverts.Watch(world.Host);
         Assert.Equal(ItemBase.ItemState.Bubble, bubble.CurItemState);
         Assert.False(AdsManager.ShowReward(AdsRewardType.Skip, () => { })); // its reward is still to come
         world.Host.Step(2);
@@ -55,8 +53,8 @@ public class AdvertRewardTests
         bar.CurrentItem = producer;
 
         bar.WatchAds();
-        Run(world, AdvertWindow.Seconds);
-        Close(world);
+        Adverts.Watch(world.Host);
+        world.Host.Step(2);
 
         Assert.Equal(producer.maxCapacity, producer.Capacity);
         Assert.Equal(diamonds, Player.Diamond);
@@ -108,8 +106,8 @@ public class AdvertRewardTests
             bubble.DestroyBubble();
         }
 
-        Run(world, AdvertWindow.Seconds);
-        Close(world);
+        Adverts.Watch(world.Host);
+        world.Host.Step(2);
 
         if (other != null)
         {

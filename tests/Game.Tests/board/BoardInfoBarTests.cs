@@ -5,6 +5,8 @@ using Motorsmith.Game.Tests.data;
 using static Motorsmith.Game.Tests.board.BoardWorld;
 using static Motorsmith.Game.Tests.board.KindWorld;
 
+using Motorsmith.Game.Tests.services.Ads;
+
 namespace Motorsmith.Game.Tests.board;
 
 /// <summary>The selection bar on the real board: which buttons an item gets, the skip prices, sale, removal, undo and the tutorials' free skip.</summary>
@@ -57,7 +59,7 @@ public class BoardInfoBarTests
     public void An_empty_producer_offers_its_skip_at_a_diamond_a_minute_and_an_advert_below_600_seconds(int seconds, bool advertReady, string price, string buttons)
     {
         using var world = Started();
-        AdsManager.RewardAdsEnabled = advertReady;
+        Adverts.SetReady(advertReady);
         var bar = ShownBar();
 
         bar.CurrentItem = EmptyProducer(seconds);
@@ -93,7 +95,7 @@ public class BoardInfoBarTests
     public void A_bubble_offers_the_advert_up_to_9_diamonds_when_one_is_ready(int shopPrice, bool advertReady, string buttons)
     {
         using var world = Started();
-        AdsManager.RewardAdsEnabled = advertReady;
+        Adverts.SetReady(advertReady);
         var bar = ShownBar();
 
         bar.CurrentItem = Bubble(shopPrice);

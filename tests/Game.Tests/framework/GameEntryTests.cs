@@ -151,6 +151,7 @@ public class GameEntryTests : IDisposable
         using var world = new BootWorld(renderer: renderer);
         world.RunStartUp();
         var resources = (ResourceModule)GameEntry.ResourceModule!;
+        DebugManager.Instance!.button!.SetActive(false); // the debug overlay stays above everything, the cover included
 
         GameEntry.Shutdown(ShutdownType.Restart);
         bool coverDrawn = false;
@@ -251,6 +252,7 @@ public sealed class BootWorld : IDisposable
     {
         Host = new HeadlessHost(dataFolder, renderer: renderer);
         Preferences.SetInt(ProcedurePreload.TutorialPreference, tutorials ? 0 : 1);
+        GameLogic.AdNetworkScript.Current = new GameLogic.AdNetworkScript { LoadSeconds = 0 };
         (start ?? StartMain)();
     }
 

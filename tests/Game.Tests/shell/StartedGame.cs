@@ -14,8 +14,13 @@ internal static class StartedGame
     public static bool IsStarted => ModuleSystem.GetModule<IProcedureModule>()?.CurrentProcedure is ProcedureStartGame;
 
     /// <summary>Steps until the game starts.</summary>
-    public static void RunStartUp(this BootWorld world) =>
+    public static void RunStartUp(this BootWorld world)
+    {
         Assert.True(world.RunStartUpUntil(() => IsStarted), $"start-up stopped at {ModuleSystem.GetModule<IProcedureModule>()?.CurrentProcedure?.GetType().Name}: {StartupFailure.Reason}");
+
+        // The first rewarded advert is loaded on the network's thread by now.
+        services.Ads.Adverts.Settle();
+    }
 
     /// <summary>Steps until the preload has the save and the tables, before the game starts.</summary>
     public static void RunStartUpToTheData(this BootWorld world) =>

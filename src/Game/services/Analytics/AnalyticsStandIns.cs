@@ -53,6 +53,15 @@ public static class GameAnalyticsTrack
 
     /// <summary>A purchase granted by the shop.</summary>
     public static void IAPTracking(float revenue, string productId, string receipt) => AnalyticsCalls.Record($"GameAnalyticsTrack.IAPTracking({revenue}, {productId})");
+
+    /// <summary>An advert event: clicked, shown or failed to show, for one SDK and placement.</summary>
+    public static void AdEvent(GAAdAction action, GAAdType adType, string sdkName, string placement) => AnalyticsCalls.Record($"GameAnalyticsTrack.AdEvent({action}, {adType}, {sdkName}, {placement})");
+
+    /// <summary>Subscribes to an advert unit's impression-level revenue data.</summary>
+    public static void SubscribeAdImpressions(string adUnitId) => AnalyticsCalls.Record($"GameAnalyticsTrack.SubscribeAdImpressions({adUnitId})");
+
+    /// <summary>A remote-configuration value as text, or the default when none came.</summary>
+    public static string GetRemoteConfigsValueAsString(string key, string defaultValue) => RemoteConfigs.GetValueAsString(key, defaultValue);
 }
 
 /// <summary>The attribution front.</summary>
@@ -69,6 +78,9 @@ public static class AdjustTrack
     public static void AdShowCallBack() => AnalyticsCalls.Record("AdjustTrack.AdShowCallBack");
 
     public static void OnAdRevenuePaidEvent(object? adValue) => AnalyticsCalls.Record("AdjustTrack.OnAdRevenuePaidEvent");
+
+    /// <summary>Advert revenue, with the ad source that filled the advert (empty when unknown).</summary>
+    public static void HandleAdPaidEvent(AdValue adValue, string? adSourceName) => AnalyticsCalls.Record($"AdjustTrack.HandleAdPaidEvent({adValue.Value}, {adValue.CurrencyCode}, {adSourceName ?? string.Empty})");
 }
 
 /// <summary>The play counters' front.</summary>

@@ -75,6 +75,7 @@ public static class MainScene
 
         new GameObject(nameof(LocalizationHelper)).AddComponent<LocalizationHelper>();
         FeedBackManager.Install();
+        AdsManager.Install();
     }
 
     /// <summary>The UI root (a canvas) with the four layers; the highest is last, so hiding all windows for a while leaves it alone.</summary>

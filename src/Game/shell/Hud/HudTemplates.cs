@@ -16,7 +16,6 @@ public static class HudTemplates
         UILevelUpWindow.Register();
         ShopWindow.Register();
         PassTemplates.Register();
-        AdvertWindow.Register();
         PickUpTruckUIWindow.Register();
     }
 }

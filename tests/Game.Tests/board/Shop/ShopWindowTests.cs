@@ -3,6 +3,8 @@ using GameData;
 using GameLogic;
 using Motorsmith.Game.Tests.shell.Hud;
 
+using Motorsmith.Game.Tests.services.Ads;
+
 namespace Motorsmith.Game.Tests.board.Shop;
 
 /// <summary>The shop opened from the HUD: its shelves, purchases, redraws and the advert row.</summary>
@@ -113,7 +115,7 @@ public class ShopWindowTests : IDisposable
     {
         var shop = Open();
         shop.dailyShopItems[1].LeftCount = left;
-        AdsManager.RewardAdsEnabled = ready;
+        Adverts.SetReady(ready);
         GameEntry.UIModule!.HideUI<ShopWindow>();
         shop.ShowTabView(true);
         Assert.Equal(shown, shop.dailyShopItems[1].GameObject.ActiveSelf);
@@ -171,9 +173,8 @@ public class ShopWindowTests : IDisposable
         var row = shop.dailyShopItems[1];
         Assert.IsType<ShopItemAds>(row);
         row.ClickBuyButton();
-        row.ClickBuyButton(); // refused while the first advert is pending
-        _world.Host.Advance(AdvertWindow.Seconds + 0.1);
-        _world.Tap(GameEntry.UIModule!.GetUIWindow<AdvertWindow>(false)!.closeButton!);
+        row.ClickBuyButton(); // refused while the first advert is up
+        Adverts.Watch(_world.Host);
         _world.Host.Step(2);
         Assert.Equal(0, row.LeftCount);
 
@@ -183,10 +184,11 @@ public class ShopWindowTests : IDisposable
             hot.Init(0, hot.itemId);
         }
 
+        _world.Host.Advance(2.1); // the reload after the earned reward
+        Adverts.Settle();
         shop.RefreshShopItemsByAds();
         shop.RefreshShopItemsByAds();
-        _world.Host.Advance(AdvertWindow.Seconds + 0.1);
-        _world.Tap(GameEntry.UIModule!.GetUIWindow<AdvertWindow>(false)!.closeButton!);
+        Adverts.Watch(_world.Host);
         _world.Host.Step(2);
         Assert.All(shop.hotShopItems, r => Assert.True(r.LeftCount > 0));
         Assert.False(AdsManager.IsPlaying);

@@ -4,6 +4,8 @@ using GameLogic;
 using Motorsmith.Engine;
 using Motorsmith.Tests;
 
+using Motorsmith.Game.Tests.services.Ads;
+
 namespace Motorsmith.Game.Tests.shell.Hud;
 
 /// <summary>The energy window of the real start-up, driven by taps: the free and paid purchases, the advert, the banner.</summary>
@@ -141,21 +143,34 @@ public class EnergyWindowTests : IDisposable
     }
 
     [Theory]
-    [InlineData(AdvertWindow.Seconds - 1, 50, true)] // closed early: skipped
-    [InlineData(AdvertWindow.Seconds + 0.1, 65, false)]
-    public void A_skipped_advert_grants_nothing_and_a_watched_one_15_a_frame_after_closing(double watch, int energy, bool stillOpen)
+    [InlineData(false, 50, true)] // closed early: nothing
+    [InlineData(true, 65, false)]
+    public void An_advert_closed_early_grants_nothing_and_a_watched_one_15_a_frame_after_the_reward(bool watched, int energy, bool stillOpen)
     {
         using var bought = new EventCount(ITaskUI_Event.BuyEnergyCompleted);
         Player.Energy = 50;
         Open();
         int count = Game.EnergyPurchaseCount;
         _world.Tap(Window.adsEnergyBtn!);
-        var advert = HudWorld.Window<AdvertWindow>()!;
-        Assert.Same(GameEntry.UIModule!.HighestLayer, advert.Transform.Parent);
-        _world.Host.Advance(watch);
-        _world.Tap(advert.closeButton!);
-        Assert.Null(HudWorld.Window<AdvertWindow>());
-        Assert.Equal(50, Player.Energy); // not yet in the frame of the close
+        var advert = Adverts.Placeholder!;
+        Assert.Same(DebugManager.Instance!.Transform, advert.Transform.Parent);
+        Assert.True(GameEntry.UIModule!.HasBlockView());
+        _world.Tap(Window.adsEnergyBtn!); // the placeholder takes the press: a click on the advert, no second request
+        Adverts.Settle();
+        Assert.Same(advert, Adverts.Placeholder);
+        Assert.Contains("GameAnalyticsTrack.AdEvent(Clicked, RewardedVideo, admob, AddEnergy)", AnalyticsCalls.Recorded);
+        if (watched)
+        {
+            Adverts.Watch(_world.Host);
+        }
+        else
+        {
+            _world.Host.Advance(TestFullScreen.RewardSeconds - 1);
+            Adverts.Close(_world.Host);
+        }
+
+        Assert.Null(Adverts.Placeholder);
+        Assert.Equal(50, Player.Energy); // not before the frame after the notice
 
         _world.Host.Advance(EnergyWindow.CloseSeconds + 0.05);
         Assert.Equal(energy, Player.Energy);
@@ -166,7 +181,7 @@ public class EnergyWindowTests : IDisposable
     [Fact]
     public void With_no_advert_ready_the_offer_is_hidden()
     {
-        AdsManager.RewardAdsEnabled = false;
+        Adverts.NotReady();
         Open();
         Assert.False(Window.adsSlot!.ActiveSelf);
     }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Framework;
 using GameLogic;
 using Motorsmith.Engine;
+using Motorsmith.Game.Tests.services.Ads;
 
 namespace Motorsmith.Game.Tests.shell.Hud;
 
@@ -26,20 +27,18 @@ public class StandInTests : IDisposable
     }
 
     [Fact]
-    public void A_watched_advert_calls_back_once_and_none_is_shown_while_adverts_are_off()
+    public void A_watched_advert_calls_back_once_and_none_is_shown_while_none_is_loaded()
     {
         int rewards = 0;
-        AdsManager.ShowReward(AdsRewardType.Skip, () => rewards++, useTicket: true);
-        var advert = HudWorld.Window<AdvertWindow>()!;
-        Assert.Equal("5", advert.countdownText!.Value);
-        _world.Host.Advance(AdvertWindow.Seconds);
-        _world.Tap(advert.closeButton!);
+        Assert.True(AdsManager.ShowReward(AdsRewardType.Skip, () => rewards++, useTicket: true));
+        Assert.Equal("Reward in 5", Adverts.Placeholder!.countdown!.Value);
+        Adverts.Watch(_world.Host);
         _world.Host.Step(10);
         Assert.Equal(1, rewards);
 
-        AdsManager.RewardAdsEnabled = false;
-        AdsManager.ShowReward(AdsRewardType.Shop, () => rewards++);
-        Assert.Null(HudWorld.Window<AdvertWindow>());
+        Adverts.NotReady();
+        Assert.False(AdsManager.ShowReward(AdsRewardType.Shop, () => rewards++));
+        Assert.Null(Adverts.Placeholder);
         _world.Host.Step(10);
         Assert.Equal(1, rewards);
     }

@@ -1,0 +1,10 @@
+namespace GameLogic;
+
+/// <summary>The advert type of a game-analytics advert event.</summary>
+public enum GAAdType
+{
+    RewardedVideo,
+    Interstitial,
+    Banner,
+    AppOpen,
+}
