@@ -73,8 +73,9 @@ internal static class TopWindowTemplate
         var periphery = RoundButton(parts, root.Transform, "PeripheryButton", HudArt.Workshop, new Vector2(40, -BarHeight - 70));
         periphery.RectTransform.AnchorMin = periphery.RectTransform.AnchorMax = periphery.RectTransform.Pivot = new Vector2(0, 1);
         periphery.GameObject.AddComponent<PeripheryButton>();
+        // The event buttons stand in one column in the margin left of the board.
         PickUpTruckUIEntranceTemplate.Build(parts, root.Transform, new Vector2(6, -BarHeight - 290));
-        PassButtonTemplate.Build(parts, root.Transform, new Vector2(40, -BarHeight - 220));
+        PassButtonTemplate.Build(parts, root.Transform, new Vector2(6, -BarHeight - 444));
         return root;
     }
 
