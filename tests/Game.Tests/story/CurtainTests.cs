@@ -229,6 +229,22 @@ public class CurtainTests : IDisposable
         Assert.True(BoardRoot.ActiveSelf);
     }
 
+    [Fact]
+    public void The_fade_panel_runs_its_first_action_in_the_dark_and_its_second_once_clear_then_closes()
+    {
+        var seen = new List<string>();
+        Ui.ShowUI<TaskPanelSwitcher>();
+        var panel = Ui.GetUIWindow<TaskPanelSwitcher>(false)!;
+        panel.ShowPanelAnim(() => seen.Add($"first {panel._image!.Color.A}"), () => seen.Add($"second {panel._image!.Color.A}"));
+
+        Host.Advance(TaskPanelSwitcher.FadeSeconds + 0.05);
+        Assert.Equal(["first 255"], seen);
+        Host.Advance(TaskPanelSwitcher.HoldSeconds + TaskPanelSwitcher.FadeSeconds);
+        Assert.Equal(["first 255", "second 0"], seen);
+        Host.Step();
+        Assert.Null(Ui.GetUIWindow<TaskPanelSwitcher>(false));
+    }
+
     [Theory]
     [InlineData(0, false)] // coins equal to the price
     [InlineData(-1, true)] // one below

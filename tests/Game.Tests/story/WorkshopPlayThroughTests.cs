@@ -8,7 +8,7 @@ using static Motorsmith.Game.Tests.board.BoardWorld;
 
 namespace Motorsmith.Game.Tests.story;
 
-/// <summary>The first story task of the real game, played with the mouse only: to the workshop and back, then a relaunch.</summary>
+/// <summary>The first story task of the real game, played by taps only: to the workshop and back, then a relaunch.</summary>
 public class WorkshopPlayThroughTests
 {
     private const int Coins = 100;
@@ -20,17 +20,7 @@ public class WorkshopPlayThroughTests
     private static bool Shown<T>()
         where T : Framework.UIModule.UIView => Ui.GetUIWindow<T>(false) is { Visibility: true };
 
-    /// <summary>A mouse click at the middle of a UI element, once the element can take it.</summary>
-    private static void Click(BootWorld world, Component target)
-    {
-        var rect = (RectTransform)target.Transform;
-        var corners = rect.GetWorldCorners();
-        var at = RectTransformUtility.WorldToScreenPoint(rect, (corners[0] + corners[2]) / 2);
-        world.Host.Input.PointerDown(Input.MouseLeft, at);
-        world.Host.Step();
-        world.Host.Input.PointerUp(Input.MouseLeft, at);
-        world.Host.Step();
-    }
+    private static void Click(BootWorld world, Component target) => UiTaps.Tap(world.Host, target);
 
     private static void Until(BootWorld world, Func<bool> condition, string what, int frames = 600) =>
         Assert.True(world.Host.StepUntil(condition, frames), what);
