@@ -10,7 +10,7 @@ namespace GameLogic;
 /// screen to cover it and rolls back up. Each clip keys the door's cover (0 open, 1 closed) and
 /// calls the window at the cover and at its end.
 /// </summary>
-public static class CurtainTemplate
+internal static class CurtainTemplate
 {
     public const string CurtainName = "Curtain";
 

@@ -61,6 +61,7 @@ public class CurtainTests : IDisposable
 
         Assert.Equal(1f, Curtain.Animator!.Speed);
         Assert.True(Ui.HasBlockView());
+        Assert.Same(Ui.HighestLayer, Curtain.Transform.Parent);
         Assert.False(Shown<BoardInfoBar>() || Shown<OrderWindow>());
         Host.Advance(CurtainSwitcher.SwapDelaySeconds + 0.05);
         Assert.Equal((GameState.story, 1), (GameEntry.GameState, swaps.Raised));

@@ -59,7 +59,7 @@ public class CarFactorySceneTests
     }
 
     [Fact]
-    public void At_the_last_story_row_a_task_fits_nothing_and_fast_fix_toggles()
+    public void At_the_last_story_row_a_task_fits_nothing_the_car_choice_is_coming_soon_and_fast_fix_toggles()
     {
         using var world = Playing();
         var rows = DataTableHelper.Instance.storyLevelConfigs_List!;
@@ -71,6 +71,10 @@ public class CarFactorySceneTests
         Assert.Equal(rows[^1].Id, GameEntry.saveModel.StoryModel.StoryLevel);
         Assert.Equal(coins, DataManager.Instance.PlayerData.Coin);
         Assert.True(GameEntry.UIModule!.DefaultLayer.GameObject.ActiveSelf);
+
+        GameEvent.Get<ICarFactoryBridge>()!.OpenSelectCarUI();
+        var hint = GameEntry.UIModule.UIRootRect.GameObject.GetComponentInChildren<Hint>()!;
+        Assert.Equal(LocalizationHelper.Instance.GetText(CarFactoryScene.ComingSoonKey), hint.hintText!.Value);
 
         GameEvent.Get<ICarFactoryBridge>()!.FastFix();
         Assert.True(Workshop.isFastFix);
