@@ -44,6 +44,7 @@ public static class Program
         [InfoBarGalleryScene.Name] = InfoBarGalleryScene.Register,
         [SettingsGalleryScene.Name] = SettingsGalleryScene.Register,
         [ShopGalleryScene.Name] = ShopGalleryScene.Register,
+        [StoryGalleryScene.Name] = StoryGalleryScene.Register,
         [WorkshopGalleryScene.Name] = WorkshopGalleryScene.Register,
 #if DEBUG
         [DevToolsScene.Name] = DevToolsScene.Register,

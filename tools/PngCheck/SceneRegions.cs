@@ -57,5 +57,12 @@ public static class SceneRegions
             new("sparks", 0.40, 0.70, 0.20, 0.15, 0.03),
             new("mechanic", 0.70, 0.72, 0.14, 0.15, 0.15),
         ],
+        ["story-gallery"] =
+        [
+            new("skip button", 0.72, 0.02, 0.26, 0.07, 0.15),
+            new("bubbles on both sides", 0.02, 0.10, 0.96, 0.32, 0.20),
+            new("picture", 0.30, 0.50, 0.40, 0.17, 0.30),
+            new("continue button", 0.28, 0.84, 0.44, 0.08, 0.20),
+        ],
     };
 }

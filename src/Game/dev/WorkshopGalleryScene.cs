@@ -8,7 +8,7 @@ namespace Dev;
 /// The scene "workshop-gallery": the real start-up with coins enough for the first story task, then
 /// the curtain to the workshop, where the periphery window shows with its task marker lit (from
 /// about <see cref="WorkshopShotAt"/> s after the HUD opens); then the task is started from the
-/// story task window and, once fitted, the level-up window shows (from about
+/// story task window and, once fitted and its chat skipped, the level-up window shows (from about
 /// <see cref="LevelUpShotAt"/> s), for checking by eye and by screenshot (<c>--scene workshop-gallery</c>).
 /// </summary>
 public static class WorkshopGalleryScene
@@ -64,6 +64,12 @@ public static class WorkshopGalleryScene
             {
                 _step++;
                 ui.GetUIWindow<UITaskWindow>(false)?.OnClickStartStoryBtn();
+            }
+            else if (_step == 2 && ui.GetUIWindow<UIStoryWindow>(false) is { Visibility: true } chat)
+            {
+                // The task's chat is another gallery's: skipped, the level-up window follows.
+                _step++;
+                chat.OnClickSkip();
             }
         }
     }

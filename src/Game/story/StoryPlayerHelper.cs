@@ -42,7 +42,7 @@ public sealed partial class StoryPlayerHelper : Singleton<StoryPlayerHelper>
             return;
         }
 
-        EndChatForStoryStep();
+        ClearChatState();
         story.StoryLevel = next.Id;
         var player = Player;
         player.Exp += row.RewardExp;
@@ -97,9 +97,6 @@ public sealed partial class StoryPlayerHelper : Singleton<StoryPlayerHelper>
         GameEvent.Get<IPlayerDataLogic>()?.LevelUpWithUI();
         isNeedShowLevelUpWindow = false;
     }
-
-    // The chat half ends a running chat's waits here: a story step starts no chat of its own.
-    partial void EndChatForStoryStep();
 
     private static void GrantItems(IReadOnlyList<rewardPair> items)
     {

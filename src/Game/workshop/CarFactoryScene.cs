@@ -12,7 +12,7 @@ namespace GameLogic;
 /// car workshop on the bridge until the workshop comes. Its camera and its screen (a plain panel
 /// with the title of the task fitted last) come on and off with the curtain; the first showing
 /// "loads" for a moment before it reports ready, later ones report inside the call. A task is
-/// "fitted" in a second, then the story advances, and after its story the level-up window comes.
+/// "fitted" in a second, then the story advances, and after the task's chat the level-up window comes.
 /// </summary>
 public sealed class CarFactoryScene : Behaviour
 {
@@ -170,12 +170,18 @@ public sealed class CarFactoryScene : Behaviour
         StoryPlayerHelper.Instance.StoryLevelUpWithoutUI();
         Show(FittedKey, row);
         yield return new WaitForSeconds(SettleSeconds);
-        StoryPlayerHelper.PlayStoryOnlyChat(row.StoryGraphId, () =>
+
+        // The chat tells us it is over and then hides the layers: they show again once it has gone.
+        bool over = false;
+        StoryPlayerHelper.PlayStoryOnlyChat(row.StoryGraphId, () => over = true);
+        while (!over)
         {
-            _playing = false;
-            ui?.ShowUIRoot();
-            StoryPlayerHelper.Instance.ShowLevelUpUI();
-        });
+            yield return null;
+        }
+
+        _playing = false;
+        ui?.ShowUIRoot();
+        StoryPlayerHelper.Instance.ShowLevelUpUI();
     }
 
     // The row before the current one in story order is the task fitted last.

@@ -53,6 +53,10 @@ public class WorkshopPlayThroughTests
                 Click(world, Ui.GetUIWindow<UITaskWindow>(false)!.startStoryBtn!);
                 Until(world, () => Shown<CurtainSwitcher>(), "the curtain did not open", 10);
 
+                Until(world, () => Shown<UIStoryWindow>(), "the task's chat did not show");
+                Assert.False(Shown<UILevelUpWindow>()); // after the chat
+                world.Host.Advance(0.3);
+                Click(world, Ui.GetUIWindow<UIStoryWindow>(false)!.skipBtn!);
                 Until(world, () => Shown<UILevelUpWindow>(), "no level-up window came");
                 GameEvent.RemoveEventListener(IGameState_Event.OnGameStateChanged, onState);
                 GameEvent.RemoveEventListener(ICarFactoryBridge_Event.Switch, onSwitch);

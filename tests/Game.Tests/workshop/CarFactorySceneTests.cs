@@ -53,9 +53,16 @@ public class CarFactorySceneTests
         Assert.NotEqual(first, story.StoryLevel);
         Assert.Equal(LocalizationHelper.Instance.GetText(CarFactoryScene.FittedKey), Workshop.stateText!.Value);
         Assert.False(ui.DefaultLayer.GameObject.ActiveSelf);
-        world.Host.Advance(CarFactoryScene.SettleSeconds + 0.1);
+        world.Host.Advance(CarFactoryScene.SettleSeconds);
+
+        // The task's chat, skipped: the windows come back once it has gone.
+        Assert.True(world.Host.StepUntil(() => ui.GetUIWindow<UIStoryWindow>(false) is { Visibility: true }, 120), "the task's chat did not show");
+        Assert.True(Workshop.IsPlaying);
+        ui.GetUIWindow<UIStoryWindow>(false)!.OnClickSkip();
+        Assert.True(world.Host.StepUntil(() => !Workshop.IsPlaying, 120), "the chat did not end");
+        Assert.True(ui.DefaultLayer.GameObject.ActiveSelf && ui.LowestLayer.GameObject.ActiveSelf);
+        world.Host.Step();
         Assert.True(ui.DefaultLayer.GameObject.ActiveSelf);
-        Assert.False(Workshop.IsPlaying);
     }
 
     [Fact]

@@ -20,6 +20,7 @@ public static class ContentReader
 
     public const string BoardFolder = "board";
     public const string ClipsFolder = "clips";
+    public const string StoriesFolder = "stories";
 
     public const string BoardFile = BoardFolder + "/" + GameLogic.BoardLayout.Location + ".json";
 
@@ -59,6 +60,12 @@ public static class ContentReader
         foreach (string path in content.HasClipsFolder ? Directory.GetFiles(clips, "*.json").Order(StringComparer.Ordinal) : Enumerable.Empty<string>())
         {
             content.Clips.Add(($"{ClipsFolder}/{Path.GetFileName(path)}", File.ReadAllText(path)));
+        }
+
+        string stories = Path.Combine(contentRoot, StoriesFolder);
+        foreach (string path in Directory.Exists(stories) ? Directory.GetFiles(stories, "*.json").Order(StringComparer.Ordinal) : Enumerable.Empty<string>())
+        {
+            content.Stories.Add(($"{StoriesFolder}/{Path.GetFileName(path)}", File.ReadAllText(path)));
         }
 
         content.Builtin = BuiltinTextReader.Read(contentRoot, content.ReadErrors);

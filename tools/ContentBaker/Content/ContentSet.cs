@@ -24,6 +24,9 @@ public sealed class ContentSet
     /// <summary>The sprite-clip files: each one's path in the content folder and its text.</summary>
     public List<(string File, string Json)> Clips { get; } = new();
 
+    /// <summary>The chat story files: each one's path in the content folder and its text.</summary>
+    public List<(string File, string Json)> Stories { get; } = new();
+
     /// <summary>Whether the content has a clips folder at all.</summary>
     public bool HasClipsFolder { get; set; }
 

@@ -45,6 +45,7 @@ public static class MainScene
         PeriodicManager.Register();
         EffectTemplates.Register();
         HudTemplates.Register();
+        UIStoryWindow.Register();
     }
 
     private static void Build(Scene scene)
