@@ -258,6 +258,7 @@ public class CurtainTests : IDisposable
         DataManager.Instance.PlayerData.Coin = row.UnlockCoin + belowPrice;
 
         Assert.Equal(!hidden, window.Marker!.ActiveSelf);
+        Assert.Equal(GameEntry.BuiltinDataModule!.IsInGameDebugConsole, window.tempButton!.GameObject.ActiveSelf); // it skips the coin check
     }
 
     [Fact]

@@ -105,6 +105,21 @@ public class StoryLevelTests : IDisposable
     }
 
     [Fact]
+    public void A_step_lets_go_of_a_chat_left_running_so_that_a_later_skip_finds_none()
+    {
+        Tables();
+        Start(1, 0, 80);
+        Helper.cts = new CancellationTokenSource();
+        Helper.isSkipped = true;
+
+        Helper.StoryLevelUpWithoutUI();
+
+        Assert.Null(Helper.cts);
+        Assert.False(Helper.isSkipped);
+        Helper.OnSkip(); // no disposed source to cancel
+    }
+
+    [Fact]
     public void Experience_past_two_thresholds_raises_one_level_and_keeps_the_rest()
     {
         Tables();
