@@ -49,6 +49,9 @@ public static partial class DesktopDrag
             return 1;
         }
 
+        // The scripts play the board itself; the first-game tutorial would lock its cells.
+        Preferences.SetInt(ProcedurePreload.TutorialPreference, 1);
+
         IScript script = args.Length < 3 ? new TutorialMerges(host, args[1])
             : args[2] == InventoryDrop.Name ? new InventoryDrop(host, args[1]) : new ProducerTaps(host, args[1]);
         mouse.Script = script.Run().GetEnumerator();

@@ -9,12 +9,15 @@ public static partial class DesktopDrag
     /// <summary>
     /// On a prepared level-2 board with a free producer at (4, 4): the producer dragged onto the
     /// bar's inventory button, the button clicked, a PNG of the open inventory; then the producer's
-    /// information window and a second PNG beside the first ("-info"). Prints "slot ID" for the
-    /// first slot.
+    /// information window and a second PNG beside the first ("-info"), then a common item's window
+    /// and a third ("-item"). Prints "slot ID" for the first slot.
     /// </summary>
     private sealed class InventoryDrop(DesktopHost host, string shot) : IScript
     {
         public const string Name = "inventory";
+
+        // A common item of the producer's chain, for the plain item window.
+        private const int PlainItem = 10103;
 
         public List<string> Report { get; } = [];
 
@@ -69,6 +72,19 @@ public static partial class DesktopDrag
             }
 
             host.RequestScreenshot(Path.ChangeExtension(shot, null) + "-info.png");
+            for (int i = 0; i < 3; i++)
+            {
+                yield return [];
+            }
+
+            Framework.GameEntry.UIModule!.HideUI<ProducerItemInfoWindow>();
+            InfoUtility.ShowInfoWindow(GameData.DataTableHelper.Instance.tableItemConfig![PlainItem], false);
+            for (int i = 0; i < 50; i++)
+            {
+                yield return [];
+            }
+
+            host.RequestScreenshot(Path.ChangeExtension(shot, null) + "-item.png");
             for (int i = 0; i < 3; i++)
             {
                 yield return [];

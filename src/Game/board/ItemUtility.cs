@@ -7,7 +7,7 @@ using Motorsmith.Engine;
 namespace GameLogic;
 
 /// <summary>Board item helpers: spawning into a cell from the kind's pooled template, the save slot, rarity, rewards.</summary>
-public static class ItemUtility
+public static partial class ItemUtility
 {
     /// <summary>The kind's name: its pool's and its template's name.</summary>
     public static string GetItemPath(ItemItemType name) => name.ToString();

@@ -5,7 +5,7 @@ using GameData;
 namespace GameLogic;
 
 /// <summary>Merging two equal items and taking items off the board for good.</summary>
-public static class MergeLogic
+public static partial class MergeLogic
 {
     public const string MergeSound = "audio_merge";
 

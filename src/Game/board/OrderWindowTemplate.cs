@@ -146,6 +146,8 @@ internal static class OrderWindowTemplate
         {
             var slot = WindowParts.Element("Slot " + k, rt);
             slot.SetTopLeft(SlotsLeft + (k * SlotStep), 12, SlotSize, SlotSize);
+            // The button is there from the start, so a tutorial can switch it off before the card first shows.
+            slot.GameObject.AddComponent<Button>();
             slot.GameObject.AddComponent<OrderItem>();
             EffectTemplates.Fill(WindowParts.Element("Back", slot));
             parts.Sliced((RectTransform)slot.Find("Back")!, "ui_tile_light");

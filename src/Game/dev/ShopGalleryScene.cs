@@ -6,8 +6,9 @@ namespace Dev;
 
 /// <summary>
 /// The scene "shop-gallery": the real start-up on a level-3 player, then every
-/// <see cref="StepFrames"/> frames the next of the level window, the level-up window and the
-/// shop (opened by the HUD's shop button), then the story task window (opened by the order strip's
+/// <see cref="StepFrames"/> frames the next of the level window, the level-up window, the shop
+/// (opened by the HUD's shop button), the information of its first hot box (opened by the row's
+/// button), the shop's diamond packs (opened by its diamond button), then the story task window (opened by the order strip's
 /// task button once the coins pay the task), for checking by eye and by screenshot
 /// (<c>--scene shop-gallery</c>).
 /// </summary>
@@ -39,10 +40,13 @@ public static class ShopGalleryScene
             _ => GameEntry.UIModule?.ShowUI<UILevelWindow>(),
             _ => GameEntry.UIModule?.ShowUI<UILevelUpWindow>(),
             hud => hud.shopButton?.OnClick.Invoke(),
+            _ => ShowRowInfo(),
+            hud => hud.addDiamondBtn?.OnClick.Invoke(),
             _ => OpenTaskWindow(),
         };
 
-        private static readonly Type[] Windows = { typeof(UILevelWindow), typeof(UILevelUpWindow), typeof(ShopWindow), typeof(UITaskWindow) };
+        // The window each step closes when the next comes; the shop stays under its row's information.
+        private static readonly Type?[] Windows = { typeof(UILevelWindow), typeof(UILevelUpWindow), null, typeof(ItemInfoWindow), typeof(ShopWindow), typeof(UITaskWindow) };
 
         private const int TaskCoins = 5000;
 
@@ -69,12 +73,20 @@ public static class ShopGalleryScene
                 return;
             }
 
-            if (_shown > 0)
+            if (_shown > 0 && Windows[_shown - 1] is { } previous)
             {
-                GameEntry.UIModule!.CloseUI(Windows[_shown - 1]);
+                GameEntry.UIModule!.CloseUI(previous);
             }
 
             Steps[_shown++](hud);
+        }
+
+        /// <summary>The information of the hot shelf's first box, as its row's button opens it: with the drop weights.</summary>
+        private static void ShowRowInfo()
+        {
+            var shop = GameEntry.UIModule?.GetUIWindow<ShopWindow>(false);
+            var row = shop?.hotShopItems.FirstOrDefault(r => r.Config?.Type is Cfg.ItemItemType.FixedBoxItem or Cfg.ItemItemType.RandomBoxItem) ?? shop?.hotShopItems.FirstOrDefault();
+            row?.ShowInfo();
         }
 
         private static void OpenTaskWindow()

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Framework;
 using Framework.UIModule;
+using GameData;
 using GameLogic;
 using Motorsmith.Engine;
 
@@ -11,8 +12,9 @@ namespace Dev;
 /// settings card on the default layer and a confirmation on the highest, fading in over it — and
 /// the game's language list over the card, in English and, two seconds in, in Japanese; two seconds
 /// later the contact form alone, in English, filled in with two pictures picked from the picture
-/// list. For checking windows by eye and by screenshot (<c>--scene window-gallery</c>, the form
-/// from about 300 frames).
+/// list; two seconds later the reward popup with coins, diamonds and an item. For checking windows
+/// by eye and by screenshot (<c>--scene window-gallery</c>, the form from about 300 frames, the
+/// popup from about 420).
 /// </summary>
 public static class WindowGalleryScene
 {
@@ -23,6 +25,7 @@ public static class WindowGalleryScene
         SceneManager.Register(Name, Build);
         LanguageSettingWindow.Register();
         ContactUsWindow.Register();
+        RewardWindow.Register();
         Resources.Register(Framework.UIModule.UIModule.ResourcePathPre + nameof(GallerySettingsWindow), () => GallerySettingsWindow.Template(GalleryBuilder.FromTheme()));
         Resources.Register(Framework.UIModule.UIModule.ResourcePathPre + nameof(GalleryConfirmWindow), () => GalleryConfirmWindow.Template(GalleryBuilder.FromTheme()));
     }
@@ -82,6 +85,9 @@ public static class WindowGalleryScene
     {
         private const float SwitchSeconds = 2f;
 
+        // A gift box: a board item the popup shows without a count.
+        private const int GalleryRewardItem = 103601;
+
         protected override void Start()
         {
             ShowCards();
@@ -101,6 +107,17 @@ public static class WindowGalleryScene
             KeepPlayersLanguage(() => japanese?.GameObject.GetComponent<LanguageCell>()?.Select());
             await MainThread.Delay(SwitchSeconds);
             ShowContactForm();
+            await DataTableHelper.Instance.Init();
+            await MainThread.Delay(SwitchSeconds);
+            ShowRewards();
+        }
+
+        /// <summary>The reward popup alone, as a purchase or an event shows it: coins and diamonds with their counts, an item without.</summary>
+        private static void ShowRewards()
+        {
+            var ui = ModuleSystem.GetModule<IUIModule>()!;
+            ui.HideUI<ContactUsWindow>();
+            ui.GetUIWindow<RewardWindow>()?.ShowReward([new Vector2Int(1, 500), new Vector2Int(2, 30), new Vector2Int(GalleryRewardItem, 1)], null);
         }
 
         /// <summary>The contact form over nothing else, as a player fills it in: the texts typed, two pictures picked from the list.</summary>

@@ -19,7 +19,7 @@ internal static class PeripheryWindowTemplate
         var parts = WindowParts.Load();
         var (root, window) = WindowParts.Root<PeripheryWindow>(nameof(PeripheryWindow));
 
-        window.restaurantButton = RoundButton(parts, root.Transform, "RestaurantButton", "coffee_machine", BoardKey, 0.16f);
+        window.restaurantButton = RoundButton(parts, root.Transform, "RestaurantButton", "parts_crate", BoardKey, 0.16f);
         window.selectCarButton = RoundButton(parts, root.Transform, "SelectCarButton", "engine_v8", CarsKey, 0.38f);
         window.tempButton = RoundButton(parts, root.Transform, "TempButton", "tool_screw", DevKey, 0.6f);
 

@@ -9,7 +9,7 @@ using static Motorsmith.Game.Tests.board.OrderWorld;
 
 namespace Motorsmith.Game.Tests.board;
 
-/// <summary>The first minutes of the real game, played with the mouse only: merges, a production, a served card, a relaunch.</summary>
+/// <summary>The first minutes of the real game, played with the mouse only as its tutorial leads: merges, a production, a served card, a relaunch.</summary>
 public class BoardPlayThroughTests
 {
     private static PlayerData Player => DataManager.Instance.PlayerData;
@@ -27,9 +27,13 @@ public class BoardPlayThroughTests
         try
         {
             int[] cells;
-            using (var world = Started(folder))
+            using (var world = Started(folder, tutorials: true))
             {
                 world.Host.FrameSeconds = 1.0 / 60;
+
+                // The first-game tutorial leads the same moves; its first step waits for a tap anywhere.
+                world.Host.Step(60);
+                UiTaps.Tap(world.Host, GameEntry.UIModule!.GetUIWindow<TutorialWindow>(false)!._tutorialButton!);
                 DragTests.Drag(world, Cell(1, 3), Cell(1, 4));
                 DragTests.Drag(world, Cell(1, 4), Cell(2, 4));
                 DragTests.Drag(world, Cell(2, 4), Cell(3, 4));
@@ -57,7 +61,7 @@ public class BoardPlayThroughTests
                 world.Quit();
             }
 
-            using var again = Started(folder);
+            using var again = Started(folder, tutorials: true);
             Assert.Equal(cells, Board.ItemData.Select(d => d.Id));
             var standing = ItemManager.Instance.GetComponentsInChildren<ItemBase>().Where(i => i.CurrentGrid != null).ToList();
             Assert.All(standing, i => Assert.Equal(cells[i.CurrentGrid!.gridIndex], i.ItemConfig!.Id));

@@ -13,9 +13,9 @@ internal static class BoardWorld
     public static GameModel Board => DataManager.Instance.GameModel!;
 
     /// <summary>A booted world whose start-up has run (a first game, unless the folder holds a save).</summary>
-    public static BootWorld Started(string? folder = null)
+    public static BootWorld Started(string? folder = null, bool tutorials = false)
     {
-        var world = new BootWorld(folder);
+        var world = new BootWorld(folder, tutorials: tutorials);
         world.Host.FrameSeconds = 0; // the wall clock stands still, so the time away is exact
         world.RunStartUp();
         return world;

@@ -243,9 +243,14 @@ public class GameEntryTests : IDisposable
 /// <summary>A headless world that boots the scene "main", or what <c>start</c> loads.</summary>
 public sealed class BootWorld : IDisposable
 {
-    public BootWorld(string? dataFolder = null, IGraphicsBackend? renderer = null, Action? start = null)
+    /// <summary>
+    /// A world that boots the game. The first-game tutorial, which locks the board and covers the
+    /// screen, runs only when asked for: most tests play the game without it.
+    /// </summary>
+    public BootWorld(string? dataFolder = null, IGraphicsBackend? renderer = null, Action? start = null, bool tutorials = false)
     {
         Host = new HeadlessHost(dataFolder, renderer: renderer);
+        Preferences.SetInt(ProcedurePreload.TutorialPreference, tutorials ? 0 : 1);
         (start ?? StartMain)();
     }
 

@@ -99,6 +99,10 @@ public class StartupChainTests
         {
             Preferences.SetInt(ProcedurePreload.TutorialPreference, value);
         }
+        else
+        {
+            Preferences.DeleteKey(ProcedurePreload.TutorialPreference);
+        }
 
         world.Host.Step();
         ((BuiltinDataModule)GameEntry.BuiltinDataModule!).isTutorial = switchOn;

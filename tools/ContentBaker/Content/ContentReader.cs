@@ -24,6 +24,10 @@ public static class ContentReader
 
     public const string BoardFile = BoardFolder + "/" + GameLogic.BoardLayout.Location + ".json";
 
+    public const string ShopFolder = "shop";
+
+    public const string ShopFile = ShopFolder + "/" + GameLogic.ShopLayout.Location + ".json";
+
     private static readonly JsonParser Parser = new(JsonParser.Settings.Default.WithIgnoreUnknownFields(false));
 
     private static readonly JsonDocumentOptions DocumentOptions = new() { AllowTrailingCommas = false, CommentHandling = JsonCommentHandling.Disallow };
@@ -74,6 +78,13 @@ public static class ContentReader
         if (File.Exists(board))
         {
             content.BoardLayout = File.ReadAllBytes(board);
+        }
+
+        content.HasShopFolder = Directory.Exists(Path.Combine(contentRoot, ShopFolder));
+        string shop = Path.Combine(contentRoot, ShopFile);
+        if (File.Exists(shop))
+        {
+            content.ShopLayout = File.ReadAllBytes(shop);
         }
 
         return content;

@@ -33,6 +33,12 @@ public sealed class ContentSet
     /// <summary>Whether the content has a board folder at all.</summary>
     public bool HasBoardFolder { get; set; }
 
+    /// <summary>The bytes of the shop layout, when the content has a shop folder.</summary>
+    public byte[]? ShopLayout { get; set; }
+
+    /// <summary>Whether the content has a shop folder at all.</summary>
+    public bool HasShopFolder { get; set; }
+
     public ContentTable? Table<TTable>() => Tables.GetValueOrDefault(TableCatalog.Of<TTable>());
 
     /// <summary>The typed rows of a table, none when the table is missing.</summary>

@@ -29,6 +29,7 @@ public static class ContentValidator
         errors.AddRange(InfoWindowCheck.Check(content));
         errors.AddRange(ShopLevelCheck.Check(content));
         errors.AddRange(BoardLayoutCheck.Check(content));
+        errors.AddRange(ShopLayoutCheck.Check(content));
         errors.AddRange(OrderCheck.Check(content));
         errors.AddRange(ClipCheck.Check(content));
         errors.AddRange(StoryCheck.Check(content));

@@ -48,7 +48,7 @@ internal static class InfoWindowTemplate
         window.contentRect = content;
         var column = content.GameObject.AddComponent<VerticalLayoutGroup>();
         column.Spacing = 12;
-        column.ChildAlignment = TextAnchor.UpperCenter;
+        column.ChildAlignment = TextAnchor.MiddleCenter; // the heights come in steps of H: the sections sit in the middle of theirs
 
         var bar = WindowParts.Element("BoxTitleBar", content);
         bar.SizeDelta = new Vector2(Width - 80, 70);
@@ -131,7 +131,7 @@ internal static class InfoWindowTemplate
         var view = rt.GameObject.AddComponent<ItemView>();
         view.backImg = parts.Sliced(rt, "ui_card");
         view.normalBackSprite = view.backImg.Sprite;
-        view.unknownBackSprite = parts.Theme.Slice("ui_button_secondary");
+        view.unknownBackSprite = parts.Theme.Slice("ui_button_disabled");
         var frame = WindowParts.Element("Select", rt);
         frame.Stretch();
         parts.Sliced(frame, "ui_button_primary").Color = Color.White.WithAlpha(0.5f);
@@ -157,7 +157,7 @@ internal static class InfoWindowTemplate
         view.backImg = parts.Sliced(rt, "ui_card");
         view.backImg.RaycastTarget = true;
         view.normalBackSprite = view.backImg.Sprite;
-        view.unknownBackSprite = parts.Theme.Slice("ui_button_secondary");
+        view.unknownBackSprite = parts.Theme.Slice("ui_button_disabled");
         var picture = WindowParts.Place("Item", rt, new Vector2(0.5f, 0.5f), new Vector2(CellSize * 0.72f), Vector2.Zero);
         view.producerItemImg = parts.Art(picture, "diamond_1");
         view.unknownMark = Mark(parts, rt);

@@ -30,6 +30,7 @@ public sealed class ItemInfoWindow : InfoWindowBase
                     if (Items.TryGetValue(itemConfig.GeneratedBy[i], out var producer))
                     {
                         fromText?.GameObject.SetActive(true);
+                        ProducerRow?.SetActive(true);
                         producedFromItemViews[i].GameObject.SetActive(true);
                         producedFromItemViews[i].SetInfo(producer);
                         shown++;
@@ -54,6 +55,9 @@ public sealed class ItemInfoWindow : InfoWindowBase
         SetHeight(height);
     }
 
+    // The producer cells' row, which takes no room while it has none to show.
+    private GameObject? ProducerRow => producedFromItemViews.FirstOrDefault()?.Transform.Parent?.GameObject;
+
     protected override void HideWith(Tween tween) => GameEntry.UIModule?.HideUI<ItemInfoWindow>(tween);
 
     // Title, level and chain; the height in multiples of H so far.
@@ -74,6 +78,8 @@ public sealed class ItemInfoWindow : InfoWindowBase
         {
             producer.GameObject.SetActive(false);
         }
+
+        ProducerRow?.SetActive(false);
 
         if (itemConfig.Type == ItemItemType.OptionalItem)
         {

@@ -20,6 +20,9 @@ public sealed class RewardView : Behaviour
     public Image? img;
     public Text? numText;
 
+    // The game's resources, or a gallery's that has no boot component.
+    private static IResourceModule? Resources => GameEntry.ResourceModule ?? ModuleSystem.GetModule<IResourceModule>();
+
     /// <summary>Ids below 10 are resources, the rest items; a count of one shows no number.</summary>
     public void Init(int id, int num)
     {
@@ -35,7 +38,7 @@ public sealed class RewardView : Behaviour
                 EngineLog.Warning($"The reward popup shows item {id}, which the item table lacks; it has no icon.");
             }
 
-            SetIcon(row == null ? null : GameEntry.ResourceModule?.GetSprite(row.ArtName));
+            SetIcon(row == null ? null : Resources?.GetSprite(row.ArtName));
         }
 
         if (numText != null)
@@ -46,7 +49,7 @@ public sealed class RewardView : Behaviour
 
     /// <summary>The icon of energy (0), coins (1) or diamonds (2); ids 3 to 9 have none.</summary>
     public void ShowResource(int id) =>
-        SetIcon(id >= 0 && id < ResourceIcons.Length ? GameEntry.ResourceModule?.GetSprite(ResourceIcons[id]) : null);
+        SetIcon(id >= 0 && id < ResourceIcons.Length ? Resources?.GetSprite(ResourceIcons[id]) : null);
 
     protected override void OnEnable() => ScaleUtility.ScaleTweenOutBack(Transform, ShowSeconds);
 

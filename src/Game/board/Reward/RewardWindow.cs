@@ -31,6 +31,9 @@ public sealed class RewardWindow : UIView
     [NonSerialized]
     public Action? onClose;
 
+    // The game's window manager, or a gallery's that has no boot component.
+    private static IUIModule? Windows => GameEntry.UIModule ?? ModuleSystem.GetModule<IUIModule>();
+
     public static void Register() => CodeAssets.RegisterTemplate(nameof(RewardWindow), RewardWindowTemplate.Build);
 
     /// <summary>Shows the rewards, (id, count) each, as far as the entries go; <paramref name="closeAction"/> runs after closing.</summary>
@@ -55,7 +58,7 @@ public sealed class RewardWindow : UIView
             rewardViews[i].GameObject.SetActive(true);
         }
 
-        GameEntry.UIModule?.ShowUI<RewardWindow>();
+        Windows?.ShowUI<RewardWindow>();
         AudioHelper.Instance.PlayAudio(Sound);
 
         // The opening's end makes the close usable; an opening cut short does so as well.
@@ -68,7 +71,7 @@ public sealed class RewardWindow : UIView
     protected override void Awake()
     {
         base.Awake();
-        if (GameEntry.UIModule is { } ui)
+        if (Windows is { } ui)
         {
             Transform.SetParent(ui.DefaultLayer);
         }
@@ -78,7 +81,7 @@ public sealed class RewardWindow : UIView
 
     protected override void OnVisibilityChanged()
     {
-        if (GameEntry.UIModule?.UICamera is { } camera)
+        if (Windows?.UICamera is { } camera)
         {
             camera.CullingMask = Visibility ? ShownCullingMask : HiddenCullingMask;
         }
@@ -86,7 +89,7 @@ public sealed class RewardWindow : UIView
 
     private void Close()
     {
-        GameEntry.UIModule?.HideUI<RewardWindow>();
+        Windows?.HideUI<RewardWindow>();
         AudioHelper.Instance.PlayAudio(Sound);
         var action = onClose;
         onClose = null;

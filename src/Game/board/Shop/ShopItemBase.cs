@@ -130,7 +130,18 @@ public class ShopItemBase : Behaviour
         ShopWindow.ShowRewardPopup(itemId, 1);
     }
 
-    public virtual void ShowInfo() => Log.Info("The item information window for {0} is not wired to the shop yet.", itemId);
+    /// <summary>The item's information window, with the drop weights of a box.</summary>
+    public virtual void ShowInfo()
+    {
+        if (Config is { } item)
+        {
+            InfoUtility.ShowInfoWindow(item, true);
+        }
+        else
+        {
+            Log.Warning("The shop row {0} shows item {1}, which the item table lacks; it has no information.", index, itemId);
+        }
+    }
 
     private void WriteLeftText()
     {

@@ -23,6 +23,8 @@ public sealed class ShopWindow : UIView, IBlockView
     public Button? refreshButton;
     public Button? adsRefreshButton;
     public GameObject? adsSlot;
+    public ShopTabButton? defaultShopTabButton;
+    public ShopTabButton? diamondShopTabButton;
     public List<ShopItemBase> dailyShopItems = new();
     public List<ShopItemBase> hotShopItems = new();
     public GameObject? dailyShopItemContainer;
@@ -48,8 +50,8 @@ public sealed class ShopWindow : UIView, IBlockView
     private bool _initialised;
     private bool _adsRefreshPending;
 
-    /// <summary>Whether the last showing asked for the item tab (the shop button) rather than the diamonds (the diamond button).</summary>
-    public bool IsDefaultTab { get; private set; }
+    /// <summary>Whether the item tab is the one open, rather than the diamond packs.</summary>
+    public bool IsDefaultTab => defaultShopTabButton?.content?.ActiveSelf ?? true;
 
     public bool IsOpen => _isOpened;
 
@@ -61,10 +63,11 @@ public sealed class ShopWindow : UIView, IBlockView
     public static void ShowRewardPopup(int itemId, int count) =>
         GameEntry.UIModule?.GetUIWindow<RewardWindow>()?.ShowReward([new Vector2Int(itemId, count)], null);
 
-    public void ShowTabView(bool isDefaultTab)
+    /// <summary>Opens the shop on the item tab or on the diamond packs.</summary>
+    public void ShowTabView(bool isDefault)
     {
         GameEntry.UIModule?.ShowUI<ShopWindow>();
-        IsDefaultTab = isDefaultTab;
+        (isDefault ? defaultShopTabButton : diamondShopTabButton)?.OpenHighLight();
     }
 
     protected override void Awake()
@@ -193,21 +196,19 @@ public sealed class ShopWindow : UIView, IBlockView
 
     public void RandomShopItems()
     {
-        var random = ItemManager.Instance.random;
         var last = hotShopItems.LastOrDefault();
         last?.rareObj?.SetActive(false);
-        bool rareLast = ShopOffers.LastSlotIsRare(random.Next(1, 11));
-        for (int i = 0; i < hotShopItems.Count; i++)
+        var pools = new ShopPools(itemRandomPool, rareItemPool);
+        var shelf = ShopOffers.DrawHotShelf(pools, hotShopItems.Count, ItemManager.Instance.random);
+        for (int i = 0; i < shelf.Length; i++)
         {
-            bool rare = rareLast && i == hotShopItems.Count - 1;
-            var row = ShopOffers.Draw(rare ? rareItemPool : itemRandomPool, random);
-            if (row == null)
+            if (shelf[i] is not { } row)
             {
                 continue;
             }
 
             hotShopItems[i].Init(row.Capacity, row.Id);
-            if (rare)
+            if (i == shelf.Length - 1 && rareItemPool.Contains(row))
             {
                 hotShopItems[i].rareObj?.SetActive(true);
             }

@@ -96,5 +96,6 @@ public sealed class DataTableHelper : Singleton<DataTableHelper>
     }
 
     private static IResourceModule Resources() =>
-        GameEntry.ResourceModule ?? throw new GameFrameworkException("There is no resource service to load the configuration tables from.");
+        GameEntry.ResourceModule ?? ModuleSystem.GetModule<IResourceModule>()
+        ?? throw new GameFrameworkException("There is no resource service to load the configuration tables from.");
 }

@@ -36,6 +36,10 @@ public sealed class TutorialWindow : UIView
     [NonSerialized]
     private Tween? _bubbleTween;
 
+    // Where a bubble asked for while the window was hidden enters once it shows.
+    [NonSerialized]
+    private float? _pendingEntryY;
+
     public static void Register() => CodeAssets.RegisterTemplate(nameof(TutorialWindow), TutorialWindowTemplate.Build);
 
     public void ChangeText(string key)
@@ -62,17 +66,21 @@ public sealed class TutorialWindow : UIView
         OnShow(posY);
     }
 
-    /// <summary>Starts the bubble's entry from zero width, cutting short an entry still running.</summary>
+    /// <summary>
+    /// Starts the bubble's entry from zero width, cutting short an entry still running. The owner
+    /// places the bubble before it shows the window: on a hidden window the entry waits for the show.
+    /// </summary>
     public void OnShow(float posY)
     {
+        StopRoutine(_bubbleEntry);
+        _bubbleTween?.Kill();
         if (!IsActiveAndEnabled)
         {
-            Log.Warning("The tutorial bubble was asked to show while the tutorial window is hidden.");
+            _pendingEntryY = posY;
             return;
         }
 
-        StopRoutine(_bubbleEntry);
-        _bubbleTween?.Kill();
+        _pendingEntryY = null;
         _bubbleEntry = StartRoutine(BubbleEntry(posY));
     }
 
@@ -81,6 +89,7 @@ public sealed class TutorialWindow : UIView
     /// <summary>Leaves only the hands: no bubble, no dimming, so touches reach the game.</summary>
     public void ShowSoftWindow()
     {
+        _pendingEntryY = null;
         StopRoutine(_bubbleEntry);
         _bubbleTween?.Kill();
         bubbleNode?.GameObject.SetActive(false);
@@ -149,6 +158,15 @@ public sealed class TutorialWindow : UIView
             GameEvent.Get<ITutorial>()?.ClickTutorial();
             _tutorialButton.GameObject.SetActive(false);
         });
+    }
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        if (_pendingEntryY is { } posY)
+        {
+            OnShow(posY);
+        }
     }
 
     // The hands may stand under other parents; they go with the window, not stay on the screen.

@@ -65,8 +65,9 @@ internal static class TutorialWindowTemplate
         var caption = parts.KeyLabel(button, "Caption", CaptionKey, "title", "onDark", TextAnchor.MiddleCenter);
         caption.RectTransform.AnchorMin = new Vector2(0, 0);
         caption.RectTransform.AnchorMax = new Vector2(1, 0);
-        caption.RectTransform.OffsetMin = new Vector2(60, 110);
-        caption.RectTransform.OffsetMax = new Vector2(-60, 210);
+        // Above the info bar's own hint line, which shows through the dimming.
+        caption.RectTransform.OffsetMin = new Vector2(60, 226);
+        caption.RectTransform.OffsetMax = new Vector2(-60, 326);
         caption.GameObject.AddComponent<CanvasGroup>().Interactable = false;
         caption.GameObject.AddComponent<Animator>().AddState("Pulse", PulseClip());
         button.GameObject.SetActive(false);
@@ -79,7 +80,8 @@ internal static class TutorialWindowTemplate
         hand.Pivot = HandPivot;
         var picture = WindowParts.Element("Picture", hand);
         picture.Stretch();
-        parts.Art(picture, HandArt);
+        // A tap goes through the hand to what it points at.
+        parts.Art(picture, HandArt).RaycastTarget = false;
         hand.GameObject.SetActive(false);
         return hand;
     }

@@ -1,0 +1,43 @@
+using Framework;
+
+namespace GameLogic;
+
+/// <summary>
+/// Base of every tutorial state: entering makes the state current by its full name, leaving
+/// records it as finished unless the game is shutting down, so an interrupted step starts again at
+/// the next launch. The full names stand in the save: renaming a state class loses its progress.
+/// </summary>
+public abstract class TutorialBase : FsmState<ITutorialManager>
+{
+    protected IFsm<ITutorialManager>? _owner;
+
+    /// <summary>The name the save knows this state by.</summary>
+    public string FullName => GetType().FullName!;
+
+    protected IFsm<ITutorialManager> Machine => _owner ?? throw new GameFrameworkException("A tutorial state was used before it was entered.");
+
+    protected ITutorialManager Owner => Machine.Owner;
+
+    /// <summary>Moves the machine to this state's successor.</summary>
+    public abstract void NextTutorial();
+
+    protected internal override void OnEnter(IFsm<ITutorialManager> fsm)
+    {
+        base.OnEnter(fsm);
+        _owner = fsm;
+        fsm.Owner.SetMgrState(FullName);
+    }
+
+    protected internal override void OnLeave(IFsm<ITutorialManager> fsm, bool isShutdown)
+    {
+        base.OnLeave(fsm, isShutdown);
+        if (!isShutdown)
+        {
+            fsm.Owner.GetTutorialModel().FinishedTutorials.Add(FullName);
+        }
+    }
+
+    /// <summary>Hands the machine to another state; whatever state is current is left.</summary>
+    protected void ChangeTo<TState>()
+        where TState : TutorialBase => ChangeState<TState>(Machine);
+}
