@@ -48,6 +48,7 @@ public static class Program
         [DeliveryGalleryScene.Name] = DeliveryGalleryScene.Register,
         [PassGalleryScene.Name] = PassGalleryScene.Register,
         [AdsGalleryScene.Name] = AdsGalleryScene.Register,
+        [WorkshopGalleryScene.Name] = WorkshopGalleryScene.Register,
 #if DEBUG
         [DevToolsScene.Name] = DevToolsScene.Register,
 #endif

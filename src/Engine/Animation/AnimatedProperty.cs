@@ -26,4 +26,7 @@ public enum AnimatedProperty
 
     /// <summary>The sprite of the image or sprite renderer; it steps from key to key.</summary>
     Sprite,
+
+    /// <summary>A public float field or settable property, named by the track, on a component of the object (x).</summary>
+    Float,
 }

@@ -61,6 +61,15 @@ public sealed class AnimationClip
         return track;
     }
 
+    /// <summary>A new track of the public float field or property <paramref name="member"/> of a component on the object at the path.</summary>
+    public AnimationTrack FloatTrack(string path, string member)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(member);
+        var track = new AnimationTrack(path ?? string.Empty, AnimatedProperty.Float, member);
+        _tracks.Add(track);
+        return track;
+    }
+
     public AnimationClip AddEvent(AnimationEvent animationEvent)
     {
         ArgumentNullException.ThrowIfNull(animationEvent);

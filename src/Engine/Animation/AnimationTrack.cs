@@ -7,15 +7,19 @@ public sealed class AnimationTrack
 {
     private readonly List<AnimationKey> _keys = new();
 
-    internal AnimationTrack(string path, AnimatedProperty property)
+    internal AnimationTrack(string path, AnimatedProperty property, string member = "")
     {
         Path = path;
         Property = property;
+        Member = member;
     }
 
     public string Path { get; }
 
     public AnimatedProperty Property { get; }
+
+    /// <summary>The float member a <see cref="AnimatedProperty.Float"/> track sets; empty for the others.</summary>
+    public string Member { get; }
 
     public IReadOnlyList<AnimationKey> Keys => _keys;
 

@@ -290,15 +290,15 @@ public sealed class Animator : Behaviour
         {
             if (_targets[i] is { } target && !target.IsDestroyed)
             {
-                Apply(target, tracks[i].Property, tracks[i].Evaluate(time));
+                Apply(target, tracks[i], tracks[i].Evaluate(time));
             }
         }
     }
 
-    private static void Apply(Transform target, AnimatedProperty property, in AnimationKey key)
+    private void Apply(Transform target, AnimationTrack track, in AnimationKey key)
     {
         var v = key.Value;
-        switch (property)
+        switch (track.Property)
         {
             case AnimatedProperty.LocalPosition:
                 target.LocalPosition = new Vector3(v.X, v.Y, v.Z);
@@ -351,6 +351,13 @@ public sealed class Animator : Behaviour
                 else if (target.GetComponent<SpriteRenderer>() is { } renderer)
                 {
                     renderer.Sprite = key.Sprite;
+                }
+
+                break;
+            case AnimatedProperty.Float:
+                if (!AnimatedFloat.Set(target.GameObject, track.Member, v.X))
+                {
+                    LogOnce("float:" + track.Member, $"Animator on '{Name}': no component of '{target.Name}' has a public float '{track.Member}'.");
                 }
 
                 break;

@@ -17,7 +17,7 @@ public sealed partial class StoryPlayerHelper
     /// The HUDs a story hides while it plays and shows again after it. The workshop's HUD,
     /// <c>PeripheryWindow</c>, belongs first in this list once it exists.
     /// </summary>
-    private static readonly Type[] Huds = [typeof(TopWindow)];
+    private static readonly Type[] Huds = [typeof(PeripheryWindow), typeof(TopWindow)];
 
     /// <summary>The running chat story was skipped.</summary>
     public bool isSkipped;

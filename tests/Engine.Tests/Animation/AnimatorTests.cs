@@ -206,6 +206,36 @@ public class AnimatorTests
         return (go, animator);
     }
 
+    [Fact]
+    public void A_float_track_sets_the_named_member_of_a_child_and_a_missing_one_is_logged_once()
+    {
+        using var host = new HeadlessHost(frameSeconds: 0.1);
+        var go = new GameObject("Curtain");
+        var rail = new GameObject("Rail");
+        rail.Transform.SetParent(go.Transform);
+        var slide = rail.AddComponent<Slide>();
+        var clip = new AnimationClip("Drop");
+        clip.FloatTrack("Rail", nameof(Slide.Cover)).Key(0, 0f).Key(1, 1f);
+        clip.FloatTrack("Rail", nameof(Slide.Amount)).Key(0, 2f);
+        clip.FloatTrack("Rail", "Missing").Key(0, 1f);
+        using var log = new Motorsmith.Tests.LogCapture();
+        go.AddComponent<Animator>().AddState("Drop", clip);
+
+        host.Advance(0.5);
+        Assert.Equal(0.5f, slide.Cover, 3);
+        Assert.Equal(2f, slide.Amount);
+        host.Advance(1);
+        Assert.Equal(1f, slide.Cover);
+        Assert.Single(log.Entries, e => e.Message.Contains("'Missing'", StringComparison.Ordinal));
+    }
+
+    private sealed class Slide : Behaviour
+    {
+        public float Amount = -1;
+
+        public float Cover { get; set; }
+    }
+
     private sealed class Calls : Behaviour
     {
         public List<string> Log { get; } = new();

@@ -10,6 +10,8 @@ public static class ShellWindowTemplates
         GoogleAccountWindowTemplate.Register();
         CurtainSwitcher.Register();
         CurtainSwitcherJustAni.Register();
+        PeripheryWindow.Register();
+        TaskPanelSwitcher.Register();
 #if DEBUG
         DebugConsole.Register();
 #endif

@@ -117,16 +117,16 @@ public sealed class WindowHelperTests : IDisposable
     [Fact]
     public void The_curtain_shortcuts_open_the_curtain_every_time_and_fetch_it_again_once_destroyed()
     {
-        using var log = new LogCapture();
         Window.PauseSwitch();
         var curtain = AccountWorld.Open<CurtainSwitcher>();
         Assert.NotNull(curtain);
         Assert.True(curtain.Visibility);
-        Assert.Contains(log.Entries, e => e.Message.Contains(nameof(CurtainSwitcher.PauseSwitch), StringComparison.Ordinal));
+        Assert.Equal(0f, curtain.Animator!.Speed); // opened, then halted
 
         GameEntry.UIModule!.HideUI<CurtainSwitcher>();
         Window.NormalSwitch();
         Assert.True(curtain.Visibility); // shown again, the same window
+        Assert.Equal(CurtainSwitcher.NormalSwitchState, curtain.Animator.CurrentState);
 
         GameEntry.UIModule.CloseUI<CurtainSwitcher>();
         _world.Host.Step();
@@ -134,7 +134,7 @@ public sealed class WindowHelperTests : IDisposable
         var again = AccountWorld.Open<CurtainSwitcher>();
         Assert.NotNull(again);
         Assert.NotSame(curtain, again);
-        Assert.Contains(log.Entries, e => e.Message.Contains(nameof(CurtainSwitcher.TriggerCurtainUp), StringComparison.Ordinal));
+        Assert.True(again.Visibility);
     }
 
     private sealed class Answer
