@@ -14,8 +14,7 @@ public sealed partial class StoryPlayerHelper
     public const float EndSeconds = 0.3f;
 
     /// <summary>
-    /// The HUDs a story hides while it plays and shows again after it. The workshop's HUD,
-    /// <c>PeripheryWindow</c>, belongs first in this list once it exists.
+    /// The HUDs a story hides while it plays and shows again after it: the workshop's, then the board's.
     /// </summary>
     private static readonly Type[] Huds = [typeof(PeripheryWindow), typeof(TopWindow)];
 
