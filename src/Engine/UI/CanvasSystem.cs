@@ -118,7 +118,8 @@ public sealed class CanvasSystem : EngineSystem, IPointerRaycaster
 
         for (int i = 0; i < _roots.Count; i++)
         {
-            if (!_roots[i].IsActiveAndEnabled || !_roots[i].RectTransform.UnchangedSincePass())
+            var root = _roots[i];
+            if (!root.IsActiveAndEnabled || !root.RectTransform.UnchangedSincePass() || (root.IsWorldSpace && root.MovedSinceFit()))
             {
                 return false;
             }
@@ -151,12 +152,13 @@ public sealed class CanvasSystem : EngineSystem, IPointerRaycaster
             }
         }
 
-        // Stable: equal sorting orders keep the order the canvases were enabled in.
+        // Stable: equal sorting orders keep the order the canvases were enabled in. Canvases in
+        // the world come first: they belong to the 3D picture, under the screen's windows.
         for (int i = 1; i < _roots.Count; i++)
         {
             var c = _roots[i];
             int j = i - 1;
-            while (j >= 0 && _roots[j].SortingOrder > c.SortingOrder)
+            while (j >= 0 && DrawsAfter(_roots[j], c))
             {
                 _roots[j + 1] = _roots[j];
                 j--;
@@ -167,7 +169,18 @@ public sealed class CanvasSystem : EngineSystem, IPointerRaycaster
 
         foreach (var canvas in _roots)
         {
-            canvas.Fit(renderer.Width, renderer.Height);
+            if (canvas.IsWorldSpace)
+            {
+                if (!canvas.FitToCamera())
+                {
+                    continue;
+                }
+            }
+            else
+            {
+                canvas.Fit(renderer.Width, renderer.Height);
+            }
+
             _draw.Add(DrawItem.Clip(canvas.ScreenRect));
             var state = new VisitState(canvas, 1f, true, canvas.ScreenRect);
             canvas.RectTransform.PassParent = canvas.RectTransform.Parent;
@@ -180,6 +193,9 @@ public sealed class CanvasSystem : EngineSystem, IPointerRaycaster
         _laidOutWidth = renderer.Width;
         _laidOutHeight = renderer.Height;
     }
+
+    private static bool DrawsAfter(Canvas a, Canvas b) =>
+        a.IsWorldSpace != b.IsWorldSpace ? !a.IsWorldSpace : a.SortingOrder > b.SortingOrder;
 
     /// <summary>Draws what the last layout recorded.</summary>
     internal void Draw(IRenderer renderer)
