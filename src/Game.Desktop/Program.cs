@@ -44,6 +44,7 @@ public static class Program
         [InfoBarGalleryScene.Name] = InfoBarGalleryScene.Register,
         [SettingsGalleryScene.Name] = SettingsGalleryScene.Register,
         [ShopGalleryScene.Name] = ShopGalleryScene.Register,
+        [MapGalleryScene.Name] = MapGalleryScene.Register,
 #if DEBUG
         [DevToolsScene.Name] = DevToolsScene.Register,
 #endif

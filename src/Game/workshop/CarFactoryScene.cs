@@ -11,6 +11,7 @@ public static class CarFactoryScene
     {
         var root = GameObject.CreateTemplate(Location);
         root.AddComponent<CarFactoryBridge>();
+        MapTemplates.AddTo(root.Transform);
         return root;
     });
 }

@@ -31,6 +31,7 @@ public static class ContentValidator
         errors.AddRange(BoardLayoutCheck.Check(content));
         errors.AddRange(OrderCheck.Check(content));
         errors.AddRange(ClipCheck.Check(content));
+        errors.AddRange(MapCheck.Check(content));
         return errors;
     }
 

@@ -21,14 +21,7 @@ internal static class LevelWindowTemplates
         window.levelTxt = Badge(parts, panel, -180);
 
         var bar = WindowParts.Place("ExpBar", panel, new Vector2(0.5f, 1), new Vector2(700, 56), new Vector2(0, -420));
-        parts.Sliced(bar, "ui_bar_track");
-        var fill = WindowParts.Element("Fill", bar);
-        fill.Stretch();
-        parts.Sliced(fill, "ui_bar_fill");
-        var slider = bar.GameObject.AddComponent<Slider>();
-        slider.FillRect = fill;
-        slider.Interactable = false;
-        window.expSlider = slider;
+        window.expSlider = parts.Bar(bar);
         var exp = parts.Label(bar, "ExpNum", "heading", "ink", TextAnchor.MiddleCenter);
         exp.RectTransform.Stretch();
         window.expNumTxt = exp;

@@ -105,6 +105,19 @@ internal sealed class WindowParts
         return image;
     }
 
+    /// <summary>Makes <paramref name="rt"/> a themed progress bar: the track, its fill, and a slider that only shows.</summary>
+    public Slider Bar(RectTransform rt)
+    {
+        Sliced(rt, "ui_bar_track");
+        var fill = Element("Fill", rt);
+        fill.Stretch();
+        Sliced(fill, "ui_bar_fill");
+        var slider = rt.GameObject.AddComponent<Slider>();
+        slider.FillRect = fill;
+        slider.Interactable = false;
+        return slider;
+    }
+
     public Image Art(RectTransform rt, string artName)
     {
         var image = rt.GameObject.AddComponent<Image>();
