@@ -66,9 +66,9 @@ public static class MapGalleryScene
             {
                 _stage = 1;
                 var control = map.mapVirtualCamera!.GetComponent<MapSwipeControl>()!;
-                control.SetPosition(new Vector3(-20, MapSwipeControl.StartPosition.Y, 3760));
-                control.targetFOV = 34;
-                map.mapVirtualCamera.Lens.FieldOfView = 34;
+                control.SetPosition(new Vector3(-8, MapSwipeControl.StartPosition.Y, 3775));
+                control.targetFOV = 40;
+                map.mapVirtualCamera.Lens.FieldOfView = 40;
                 var plaza = Slot(map, "Slot_Plaza");
                 plaza?.SelectOne(0);
                 plaza?.SelectDone(0);
