@@ -128,9 +128,13 @@ public sealed class UIDecorationSelectWindow : UIView
         return continueClicked.Task;
     }
 
-    /// <summary>One button per choice of the bound slot, labelled with the choice's text; the rest hide.</summary>
+    /// <summary>
+    /// One button per choice of the newly bound slot, labelled with the choice's text, none marked;
+    /// the rest hide. A mark left from another slot would otherwise be confirmed for this one.
+    /// </summary>
     public void ShowButtons(IReadOnlyList<string> choices)
     {
+        selectId = -1;
         if (choices.Count > selectButtons.Count)
         {
             Log.Warning("A decoration slot offers {0} choices; the window has {1} buttons.", choices.Count, selectButtons.Count);
@@ -140,6 +144,8 @@ public sealed class UIDecorationSelectWindow : UIView
         {
             bool shown = i < choices.Count;
             selectButtons[i].GameObject.SetActive(shown);
+            selectButtons[i].selectBg?.GameObject.SetActive(false);
+            selectButtons[i].normalBg?.GameObject.SetActive(true);
             if (shown && selectButtons[i].GameObject.GetComponentInChildren<LocalizationText>() is { } label)
             {
                 // A window already open shows the new slot's labels at once; a new one reads the key when it starts.

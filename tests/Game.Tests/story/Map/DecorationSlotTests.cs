@@ -112,5 +112,12 @@ public sealed class DecorationSlotTests : IDisposable
         Assert.Equal(saves + window.selectButtons.Count - 1, GameEntry.SaveModule.GetSaveCount());
         Assert.True(window.selectButtons[1].selectBg!.GameObject.ActiveSelf);
         Assert.False(window.selectButtons[0].selectBg!.GameObject.ActiveSelf);
+
+        // Bound to another slot (a later hold elsewhere), the window forgets the mark made for this one.
+        var (other, _, _, _) = MakeSlot(1);
+        other.BindUIAction(window);
+        Assert.Equal(-1, window.selectId);
+        Assert.Equal([true, false, false], window.selectButtons.Select(x => x.GameObject.ActiveSelf));
+        Assert.False(window.selectButtons[1].selectBg!.GameObject.ActiveSelf);
     }
 }
