@@ -55,6 +55,20 @@ internal static class MapBenchmark
 
         int renderers = GameObject.FindAllOfType<MeshRenderer>().Count;
         Console.WriteLine($"Map frame ({renderers} mesh renderers, {hits} of {frames + 60} hold rays on a decoration), {frames} frames: {Measurement.Figures(times)}");
+
+        // What a map costs the start-up: its template built from the package, then one copy set up.
+        var build = new List<double>();
+        for (int i = 0; i < 5; i++)
+        {
+            long start = Stopwatch.GetTimestamp();
+            var copy = GameEntry.ResourceModule!.LoadGameObject(MapRoot.Location)!;
+            host.Step();
+            build.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+            EngineObject.Destroy(copy);
+            host.Step();
+        }
+
+        Console.WriteLine($"A map loaded and set up: {Measurement.Figures(build)}");
         ModuleSystem.ShutdownModules();
     }
 }

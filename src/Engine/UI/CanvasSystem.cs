@@ -14,6 +14,7 @@ public sealed class CanvasSystem : EngineSystem, IPointerRaycaster
 {
     private readonly List<Canvas> _canvases = new();
     private readonly List<Canvas> _roots = new();
+    private readonly List<Canvas> _unseen = new();
     private readonly List<DrawItem> _draw = new();
     private readonly List<HitItem> _hits = new();
     private readonly HashSet<Text> _texts = new();
@@ -125,6 +126,16 @@ public sealed class CanvasSystem : EngineSystem, IPointerRaycaster
             }
         }
 
+        // A world canvas out of view was not laid out; it only matters once it comes into view.
+        for (int i = 0; i < _unseen.Count; i++)
+        {
+            var canvas = _unseen[i];
+            if (canvas.IsActiveAndEnabled && canvas.FitToCamera())
+            {
+                return false;
+            }
+        }
+
         return true;
     }
 
@@ -133,6 +144,7 @@ public sealed class CanvasSystem : EngineSystem, IPointerRaycaster
         _draw.Clear();
         _hits.Clear();
         _roots.Clear();
+        _unseen.Clear();
         DrawnCount = 0;
         PassCount++;
 
@@ -173,6 +185,7 @@ public sealed class CanvasSystem : EngineSystem, IPointerRaycaster
             {
                 if (!canvas.FitToCamera())
                 {
+                    _unseen.Add(canvas);
                     continue;
                 }
             }
@@ -187,6 +200,8 @@ public sealed class CanvasSystem : EngineSystem, IPointerRaycaster
             Visit(canvas.RectTransform, default, canvas.CanvasToScreenMatrix, state, root: true);
             _draw.Add(DrawItem.Unclip());
         }
+
+        _roots.RemoveAll(_unseen.Contains);
 
         // Laying out sets sizes and positions itself; what it changed is part of this pass.
         _laidOutVersion = _version;

@@ -93,4 +93,30 @@ public class WorldCanvasTests
         Assert.Equal("Cover", ui.HitsAt(new Vector2(centre.X, centre.Y))[0].GameObject.Name);
         _ = cover;
     }
+
+    [Fact]
+    public void A_world_canvas_out_of_view_costs_pointers_no_extra_layout_until_it_comes_into_view()
+    {
+        using var ui = new UiHost();
+        var (camera, canvas, button) = Scene(ui);
+        camera.GameObject.SetActive(false);
+        ui.Step();
+        var system = CanvasSystem.Ensure();
+        int before = system.PassCount;
+        ui.Input.PointerDown(0, new Vector2(10, 10));
+        ui.Step();
+        for (int i = 0; i < 5; i++)
+        {
+            ui.Input.PointerMove(0, new Vector2(20 + i, 10));
+            ui.Step();
+        }
+
+        Assert.Equal(6, system.PassCount - before); // the frames' own passes only
+
+        camera.GameObject.SetActive(true);
+        ui.Step();
+        var centre = camera.WorldToScreenPoint(new Vector3(0, 0, 10));
+        Assert.Contains(ui.HitsAt(new Vector2(centre.X, centre.Y)), r => r.GameObject == button.GameObject);
+        _ = canvas;
+    }
 }
