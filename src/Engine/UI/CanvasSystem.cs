@@ -201,7 +201,10 @@ public sealed class CanvasSystem : EngineSystem, IPointerRaycaster
             _draw.Add(DrawItem.Unclip());
         }
 
-        _roots.RemoveAll(_unseen.Contains);
+        for (int i = 0; i < _unseen.Count; i++)
+        {
+            _roots.Remove(_unseen[i]);
+        }
 
         // Laying out sets sizes and positions itself; what it changed is part of this pass.
         _laidOutVersion = _version;
