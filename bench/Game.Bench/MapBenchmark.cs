@@ -18,7 +18,7 @@ internal static class MapBenchmark
         using var host = new HeadlessHost(renderer: new NullRenderer(540, 960));
         MainScene.Register();
         SceneManager.LoadSceneAsync(MainScene.Name);
-        if (!host.StepUntil(() => GameEntry.UIModule?.GetUIWindow<TopWindow>(false) != null, 1200))
+        if (!host.StepUntil(() => GameEntry.UIModule?.GetUIWindow<TopWindow>(false) != null, 6000))
         {
             Console.Error.WriteLine("The game did not start: " + StartupFailure.Reason);
             return;
