@@ -49,6 +49,7 @@ public static class Program
         [PassGalleryScene.Name] = PassGalleryScene.Register,
         [AdsGalleryScene.Name] = AdsGalleryScene.Register,
         [WorkshopGalleryScene.Name] = WorkshopGalleryScene.Register,
+        [MapGalleryScene.Name] = MapGalleryScene.Register,
 #if DEBUG
         [DevToolsScene.Name] = DevToolsScene.Register,
 #endif

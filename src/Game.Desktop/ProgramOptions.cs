@@ -13,7 +13,7 @@ public sealed record ProgramOptions
         + "  --size WxH           window size in pixels (default 540x960)\n"
         + "  --scene NAME         start in the scene NAME: main (default), ui-gallery, window-gallery,\n"
         + "                       tutorial-gallery, settings-gallery, art-sheet, 2d-gallery, 3d-gallery,\n"
-        + "                       hud-gallery or workshop-gallery\n"
+        + "                       hud-gallery, workshop-gallery or map-gallery\n"
         + "  --version            show the version\n"
         + "  --help               show this text";
 

@@ -64,5 +64,15 @@ public static class SceneRegions
             new("picture", 0.30, 0.50, 0.40, 0.17, 0.30),
             new("continue button", 0.28, 0.84, 0.44, 0.08, 0.20),
         ],
+        ["workshop-gallery"] =
+        [
+            new("HUD", 0.08, 0.02, 0.84, 0.06, 0.20),
+            new("workshop buttons", 0.05, 0.84, 0.90, 0.12, 0.10),
+        ],
+        ["delivery-gallery"] =
+        [
+            new("HUD", 0.08, 0.02, 0.84, 0.06, 0.20),
+            new("delivery list", 0.10, 0.12, 0.80, 0.70, 0.30),
+        ],
     };
 }

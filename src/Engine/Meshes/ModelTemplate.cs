@@ -5,7 +5,7 @@ namespace Motorsmith.Engine;
 
 /// <summary>
 /// Builds template objects from models of primitives written as JSON nodes: "name", "position",
-/// "rotation" (Euler degrees), "scale", "layer", "primitive" (cube, plane, sphere, cylinder,
+/// "rotation" (Euler degrees), "scale", "layer", "tag", "primitive" (cube, plane, sphere, cylinder,
 /// capsule) with its "size", "material" ({"name", "color", "queue", "shader": lit or unlit}; one
 /// material per name in a model), "collider" (box, sphere or mesh) and "children".
 /// </summary>
@@ -56,6 +56,11 @@ public static class ModelTemplate
         if (node.TryGetProperty("layer", out var layer))
         {
             go.Layer = layer.TryGetInt32(out int l) && l is >= 0 and < LayerMask.Count ? l : throw new InvalidDataException($"The layer of {path} is not a number from 0 to 31.");
+        }
+
+        if (node.TryGetProperty("tag", out var tag))
+        {
+            go.Tag = tag.ValueKind == JsonValueKind.String && !string.IsNullOrEmpty(tag.GetString()) ? tag.GetString()! : throw new InvalidDataException($"The tag of {path} is not a name.");
         }
 
         Mesh? mesh = null;

@@ -3,7 +3,8 @@ namespace Motorsmith.Engine;
 /// <summary>
 /// Draws the 3D of a frame before the 2D and the UI: every enabled base camera in order of depth
 /// (into its target texture if it has one), each followed by the overlay cameras of its stack.
-/// Opaque materials draw by queue, transparent ones after them, back to front.
+/// Opaque materials draw by queue, transparent ones after them, back to front. A renderer whose
+/// world box lies wholly outside a camera's view is not sent to that camera at all.
 /// </summary>
 internal static class SceneRenderer3D
 {
@@ -73,6 +74,7 @@ internal static class SceneRenderer3D
         draws.Clear();
         var mask = camera.CullingMask;
         var eye = view.Position;
+        var frustum = Frustum.Of(view.View * view.Projection);
         var renderers = world.Registries.Of<MeshRenderer>();
         for (int i = 0; i < renderers.Count; i++)
         {
@@ -84,6 +86,11 @@ internal static class SceneRenderer3D
             }
 
             var model = r.Model;
+            if (!frustum.Overlaps(mesh.Bounds.Transformed(model)))
+            {
+                continue;
+            }
+
             float distance = System.Numerics.Vector3.DistanceSquared(eye, model.Translation);
             for (int s = 0; s < mesh.SubMeshes.Count; s++)
             {

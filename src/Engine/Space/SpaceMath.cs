@@ -81,4 +81,35 @@ public static class SpaceMath
 
         return d >= 359.9995f ? 0f : d;
     }
+
+    /// <summary>
+    /// One step of a critically damped spring from <paramref name="current"/> towards
+    /// <paramref name="target"/>, reaching it in about <paramref name="smoothTime"/> seconds, at any
+    /// speed; <paramref name="velocity"/> carries the spring's state from step to step.
+    /// </summary>
+    public static float SmoothDamp(float current, float target, ref float velocity, float smoothTime, float deltaTime)
+    {
+        smoothTime = MathF.Max(0.0001f, smoothTime);
+        float omega = 2f / smoothTime;
+        float x = omega * deltaTime;
+        float exp = 1f / (1f + x + (0.48f * x * x) + (0.235f * x * x * x));
+        float change = current - target;
+        float temp = (velocity + (omega * change)) * deltaTime;
+        velocity = (velocity - (omega * temp)) * exp;
+        return target + ((change + temp) * exp);
+    }
+
+    /// <summary>The same spring on each axis.</summary>
+    public static Vector3 SmoothDamp(Vector3 current, Vector3 target, ref Vector3 velocity, float smoothTime, float deltaTime)
+    {
+        float vx = velocity.X;
+        float vy = velocity.Y;
+        float vz = velocity.Z;
+        var result = new Vector3(
+            SmoothDamp(current.X, target.X, ref vx, smoothTime, deltaTime),
+            SmoothDamp(current.Y, target.Y, ref vy, smoothTime, deltaTime),
+            SmoothDamp(current.Z, target.Z, ref vz, smoothTime, deltaTime));
+        velocity = new Vector3(vx, vy, vz);
+        return result;
+    }
 }

@@ -6,7 +6,9 @@ namespace Motorsmith.Engine;
 /// The root of a UI tree, drawn over the scene. Its rectangle is always the reference resolution
 /// (portrait by default), scaled as a whole to fit the window and centred with bars beside it, so
 /// the layout is the same at every window size. Its children draw in sibling order. A canvas below
-/// another canvas is an ordinary part of the outer one's tree.
+/// another canvas is an ordinary part of the outer one's tree. A world-space canvas instead stands
+/// in the 3D scene at its transform, its rectangle its own size, and is drawn and hit through its
+/// <see cref="WorldCamera"/> (before the screen's canvases, over the 3D picture).
 /// </summary>
 public sealed class Canvas : UIBehaviour
 {
@@ -14,8 +16,25 @@ public sealed class Canvas : UIBehaviour
 
     private int _fittedWidth = -1;
     private int _fittedHeight = -1;
+    private CanvasRenderMode _renderMode;
+    private Camera? _worldCamera;
 
     public Vector2 ReferenceResolution { get; set; } = DefaultReferenceResolution;
+
+    public CanvasRenderMode RenderMode
+    {
+        get => _renderMode;
+        set => CanvasSystem.Set(ref _renderMode, value);
+    }
+
+    /// <summary>The camera a world-space canvas is seen through; without an active one it is neither drawn nor hit.</summary>
+    public Camera? WorldCamera
+    {
+        get => _worldCamera;
+        set => CanvasSystem.Set(ref _worldCamera, value);
+    }
+
+    public bool IsWorldSpace => _renderMode == CanvasRenderMode.WorldSpace;
 
     /// <summary>Root canvases draw from low to high sorting order; equal ones in the order they were enabled.</summary>
     public int SortingOrder { get; set; }
@@ -82,10 +101,59 @@ public sealed class Canvas : UIBehaviour
     private void FitToScreen()
     {
         var renderer = World.Current.Renderer;
-        if (renderer.Width != _fittedWidth || renderer.Height != _fittedHeight)
+        if (IsWorldSpace)
+        {
+            FitToCamera();
+        }
+        else if (renderer.Width != _fittedWidth || renderer.Height != _fittedHeight)
         {
             Fit(renderer.Width, renderer.Height);
         }
+    }
+
+    /// <summary>Whether the last fit found a world-space canvas in front of its live camera.</summary>
+    internal bool InView { get; private set; } = true;
+
+    /// <summary>
+    /// Places a world-space canvas through its camera: the screen images of its local axes, taken
+    /// at its origin, give the map from canvas to screen (so a far canvas is small, a turned one
+    /// skewed, a mirrored one mirrored). False when it is out of view: no live camera, or behind it.
+    /// </summary>
+    internal bool FitToCamera()
+    {
+        const float Span = 100f;
+        var camera = _worldCamera;
+        InView = false;
+        if (camera == null || camera.IsDestroyed || !camera.IsActiveAndEnabled)
+        {
+            return false;
+        }
+
+        var m = Transform.LocalToWorld;
+        var origin = camera.WorldToScreenPoint(m.Translation);
+        if (origin.Z <= camera.NearClipPlane)
+        {
+            return false;
+        }
+
+        var x = camera.WorldToScreenPoint(Vector3.Transform(new Vector3(Span, 0, 0), m));
+        var y = camera.WorldToScreenPoint(Vector3.Transform(new Vector3(0, Span, 0), m));
+        var toScreen = new Matrix3x2((x.X - origin.X) / Span, (x.Y - origin.Y) / Span, (y.X - origin.X) / Span, (y.Y - origin.Y) / Span, origin.X, origin.Y);
+        CanvasToScreenMatrix = toScreen;
+        Matrix3x2.Invert(toScreen, out var inverse);
+        ScreenToCanvasMatrix = inverse;
+        ScaleFactor = new Vector2(toScreen.M11, toScreen.M12).Length();
+        ScreenRect = camera.PixelRect;
+        InView = true;
+        return true;
+    }
+
+    /// <summary>Whether a world-space canvas would land elsewhere now than at its last fit (its camera or it moved).</summary>
+    internal bool MovedSinceFit()
+    {
+        var before = CanvasToScreenMatrix;
+        bool wasInView = InView;
+        return FitToCamera() != wasInView || CanvasToScreenMatrix != before;
     }
 
     internal Matrix3x2 CanvasToScreenMatrix { get; private set; } = Matrix3x2.Identity;

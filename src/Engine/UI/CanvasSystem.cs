@@ -14,6 +14,7 @@ public sealed class CanvasSystem : EngineSystem, IPointerRaycaster
 {
     private readonly List<Canvas> _canvases = new();
     private readonly List<Canvas> _roots = new();
+    private readonly List<Canvas> _unseen = new();
     private readonly List<DrawItem> _draw = new();
     private readonly List<HitItem> _hits = new();
     private readonly HashSet<Text> _texts = new();
@@ -118,7 +119,18 @@ public sealed class CanvasSystem : EngineSystem, IPointerRaycaster
 
         for (int i = 0; i < _roots.Count; i++)
         {
-            if (!_roots[i].IsActiveAndEnabled || !_roots[i].RectTransform.UnchangedSincePass())
+            var root = _roots[i];
+            if (!root.IsActiveAndEnabled || !root.RectTransform.UnchangedSincePass() || (root.IsWorldSpace && root.MovedSinceFit()))
+            {
+                return false;
+            }
+        }
+
+        // A world canvas out of view was not laid out; it only matters once it comes into view.
+        for (int i = 0; i < _unseen.Count; i++)
+        {
+            var canvas = _unseen[i];
+            if (canvas.IsActiveAndEnabled && canvas.FitToCamera())
             {
                 return false;
             }
@@ -132,6 +144,7 @@ public sealed class CanvasSystem : EngineSystem, IPointerRaycaster
         _draw.Clear();
         _hits.Clear();
         _roots.Clear();
+        _unseen.Clear();
         DrawnCount = 0;
         PassCount++;
 
@@ -151,12 +164,13 @@ public sealed class CanvasSystem : EngineSystem, IPointerRaycaster
             }
         }
 
-        // Stable: equal sorting orders keep the order the canvases were enabled in.
+        // Stable: equal sorting orders keep the order the canvases were enabled in. Canvases in
+        // the world come first: they belong to the 3D picture, under the screen's windows.
         for (int i = 1; i < _roots.Count; i++)
         {
             var c = _roots[i];
             int j = i - 1;
-            while (j >= 0 && _roots[j].SortingOrder > c.SortingOrder)
+            while (j >= 0 && DrawsAfter(_roots[j], c))
             {
                 _roots[j + 1] = _roots[j];
                 j--;
@@ -167,7 +181,19 @@ public sealed class CanvasSystem : EngineSystem, IPointerRaycaster
 
         foreach (var canvas in _roots)
         {
-            canvas.Fit(renderer.Width, renderer.Height);
+            if (canvas.IsWorldSpace)
+            {
+                if (!canvas.FitToCamera())
+                {
+                    _unseen.Add(canvas);
+                    continue;
+                }
+            }
+            else
+            {
+                canvas.Fit(renderer.Width, renderer.Height);
+            }
+
             _draw.Add(DrawItem.Clip(canvas.ScreenRect));
             var state = new VisitState(canvas, 1f, true, canvas.ScreenRect);
             canvas.RectTransform.PassParent = canvas.RectTransform.Parent;
@@ -175,11 +201,19 @@ public sealed class CanvasSystem : EngineSystem, IPointerRaycaster
             _draw.Add(DrawItem.Unclip());
         }
 
+        for (int i = 0; i < _unseen.Count; i++)
+        {
+            _roots.Remove(_unseen[i]);
+        }
+
         // Laying out sets sizes and positions itself; what it changed is part of this pass.
         _laidOutVersion = _version;
         _laidOutWidth = renderer.Width;
         _laidOutHeight = renderer.Height;
     }
+
+    private static bool DrawsAfter(Canvas a, Canvas b) =>
+        a.IsWorldSpace != b.IsWorldSpace ? !a.IsWorldSpace : a.SortingOrder > b.SortingOrder;
 
     /// <summary>Draws what the last layout recorded.</summary>
     internal void Draw(IRenderer renderer)

@@ -25,7 +25,7 @@ public static class AdsGalleryScene
     private static void Build(Scene scene)
     {
         new GameObject("AdsGalleryDirector").AddComponent<AdsGalleryDirector>();
-        SceneManager.LoadSceneAsync(MainScene.Name, LoadSceneMode.Additive);
+        GalleryBoot.LoadGameWithoutTutorials();
     }
 
     private sealed class AdsGalleryDirector : Behaviour

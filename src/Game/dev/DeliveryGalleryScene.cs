@@ -26,13 +26,10 @@ public static class DeliveryGalleryScene
         SceneManager.Register(Name, Build);
     }
 
-    // The first game's tutorial would cover the board and the list; the gallery is meant for a data folder of its own.
     private static void Build(Scene scene)
     {
-        Preferences.SetInt(ProcedurePreload.TutorialPreference, 1);
-        Preferences.Save();
         new GameObject("DeliveryGalleryDirector").AddComponent<DeliveryGalleryDirector>();
-        SceneManager.LoadSceneAsync(MainScene.Name, LoadSceneMode.Additive);
+        GalleryBoot.LoadGameWithoutTutorials();
     }
 
     private sealed class DeliveryGalleryDirector : Behaviour

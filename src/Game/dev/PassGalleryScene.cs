@@ -28,7 +28,7 @@ public static class PassGalleryScene
     private static void Build(Scene scene)
     {
         new GameObject("PassGalleryDirector").AddComponent<PassGalleryDirector>();
-        SceneManager.LoadSceneAsync(MainScene.Name, LoadSceneMode.Additive);
+        GalleryBoot.LoadGameWithoutTutorials();
     }
 
     private sealed class PassGalleryDirector : Behaviour

@@ -29,10 +29,8 @@ public static class WorkshopGalleryScene
 
     private static void Build(Scene scene)
     {
-        // The first-game tutorial is another gallery's; it would cover the workshop here.
-        Preferences.SetInt(ProcedurePreload.TutorialPreference, 1);
         new GameObject("WorkshopGalleryDirector").AddComponent<WorkshopGalleryDirector>();
-        SceneManager.LoadSceneAsync(MainScene.Name, LoadSceneMode.Additive);
+        GalleryBoot.LoadGameWithoutTutorials();
     }
 
     private sealed class WorkshopGalleryDirector : Behaviour

@@ -220,10 +220,12 @@ public sealed class CarFactoryScene : Behaviour
         camera.BackgroundColor = Color.FromHex("#2B3B57");
         cameraObject.SetActive(false);
         scene.workshopCamera = cameraObject;
+        MapTemplates.AddTo(root.Transform);
         return root;
     }
 
-    // The "car scene": made on the first showing, which is after the package and its theme are set up.
+    // The "car scene" over the map: a caption of the last fitted part above the workshop's buttons,
+    // made on the first showing, which is after the package and its theme are set up.
     private void MakeScreen()
     {
         var parts = WindowParts.Load();
@@ -231,7 +233,7 @@ public sealed class CarFactoryScene : Behaviour
         screen.Transform.SetParent(Transform);
         screen.AddComponent<RectTransform>();
         screen.AddComponent<Canvas>().SortingOrder = ScreenSortingOrder;
-        var panel = WindowParts.Place("Panel", screen.Transform, new Vector2(0.5f, 0.5f), new Vector2(820, 360), new Vector2(0, 120));
+        var panel = WindowParts.Place("Panel", screen.Transform, new Vector2(0.5f, 0), new Vector2(820, 170), new Vector2(0, 400));
         parts.Sliced(panel, "ui_panel");
         stateText = parts.Label(panel, "State", "heading", "inkSoft", TextAnchor.MiddleCenter);
         Band(stateText.RectTransform, 0.62f, 0.9f);

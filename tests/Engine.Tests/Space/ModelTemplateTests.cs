@@ -9,7 +9,7 @@ public class ModelTemplateTests : IDisposable
         {
           "name": "Car", "position": [0, 0, 5],
           "children": [
-            { "name": "Body", "primitive": "cube", "size": [2, 0.5, 4], "position": [0, 0.75, 0], "layer": 8,
+            { "name": "Body", "primitive": "cube", "size": [2, 0.5, 4], "position": [0, 0.75, 0], "layer": 8, "tag": "Decorate",
               "material": { "name": "Paint", "color": "#C8423B" }, "collider": "box" },
             { "name": "HoodHinge", "position": [0, 1, 0.6], "rotation": [-30, 0, 0], "children": [
               { "name": "Hood", "primitive": "plane", "size": [1.7, 1.3], "position": [0, 0, 0.65],
@@ -34,6 +34,8 @@ public class ModelTemplateTests : IDisposable
         var hood = car.Transform.Find("HoodHinge/Hood")!.GameObject;
         Assert.Equal(new Vector3(0, 0.75f, 5), body.Transform.Position);
         Assert.Equal(8, body.Layer);
+        Assert.Equal("Decorate", body.Tag);
+        Assert.Equal("Untagged", hood.Tag);
         Assert.Equal(new Vector3(2, 0.5f, 4), body.GetComponent<BoxCollider>()!.Size);
         Assert.Same(body.GetComponent<MeshRenderer>()!.SharedMaterial, hood.GetComponent<MeshRenderer>()!.SharedMaterial);
         Assert.Equal(Color.FromHex("#C8423B"), hood.GetComponent<MeshRenderer>()!.SharedMaterial!.Color);
@@ -52,6 +54,7 @@ public class ModelTemplateTests : IDisposable
     [InlineData("{ \"children\": [ { \"name\": \"B\", \"collider\": \"mesh\" } ] }", "The collider 'mesh' of model/Node/B")]
     [InlineData("{ \"name\": \"A\", \"primitive\": \"cube\", \"material\": { \"color\": \"red\" } }", "The colour of the material 'Default' at model/A")]
     [InlineData("{ \"name\": ", "The model is not valid JSON.")]
+    [InlineData("{ \"name\": \"A\", \"tag\": 3 }", "The tag of model/A is not a name.")]
     public void A_fault_in_a_model_names_the_node(string json, string message)
     {
         var e = Assert.Throws<InvalidDataException>(() => ModelTemplate.Parse(json));

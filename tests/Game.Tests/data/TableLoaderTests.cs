@@ -76,7 +76,7 @@ public class TableLoaderTests
         }
     }
 
-    /// <summary>A package of the baked table assets but one, and the board layout the board scene is made from, where the current world reads its package.</summary>
+    /// <summary>A package of the baked table assets but one, and the board layout and the map the scenes are made from, where the current world reads its package.</summary>
     private static void BakeTablesWithout(string missing)
     {
         var tables = Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, "content", "tables"), "*.bytes")
@@ -85,7 +85,10 @@ public class TableLoaderTests
             .ToList();
         string layout = Path.Combine(AppContext.BaseDirectory, "content", "board", "board.json");
         var board = new BundleSource("board", AssetKind.Text, ".json", File.ReadAllBytes(layout), ["board"]);
-        var elements = PackageWriter.Write(Application.StreamingAssetsPath, "DefaultPackage", [new("tables", tables), new("board", [board])]);
+        var map = Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, "content", "map"), "*.json")
+            .Select(f => new BundleSource(Path.GetFileNameWithoutExtension(f), AssetKind.Text, ".json", File.ReadAllBytes(f), ["map"]))
+            .ToList();
+        var elements = PackageWriter.Write(Application.StreamingAssetsPath, "DefaultPackage", [new("tables", tables), new("board", [board]), new("map", map)]);
         PackageWriter.WriteBuildinManifest(Resources.Folder, elements);
     }
 }

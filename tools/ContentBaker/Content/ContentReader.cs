@@ -21,6 +21,7 @@ public static class ContentReader
     public const string BoardFolder = "board";
     public const string ClipsFolder = "clips";
     public const string StoriesFolder = "stories";
+    public const string MapFolder = "map";
 
     public const string BoardFile = BoardFolder + "/" + GameLogic.BoardLayout.Location + ".json";
 
@@ -70,6 +71,13 @@ public static class ContentReader
         foreach (string path in Directory.Exists(stories) ? Directory.GetFiles(stories, "*.json").Order(StringComparer.Ordinal) : Enumerable.Empty<string>())
         {
             content.Stories.Add(($"{StoriesFolder}/{Path.GetFileName(path)}", File.ReadAllText(path)));
+        }
+
+        string map = Path.Combine(contentRoot, MapFolder);
+        content.HasMapFolder = Directory.Exists(map);
+        foreach (string path in content.HasMapFolder ? Directory.GetFiles(map, "*.json").Order(StringComparer.Ordinal) : Enumerable.Empty<string>())
+        {
+            content.MapFiles[Path.GetFileNameWithoutExtension(path)] = File.ReadAllText(path);
         }
 
         content.Builtin = BuiltinTextReader.Read(contentRoot, content.ReadErrors);

@@ -39,6 +39,11 @@ public sealed class ContentSet
     /// <summary>Whether the content has a shop folder at all.</summary>
     public bool HasShopFolder { get; set; }
 
+    /// <summary>The map's files by asset name (file name without extension), when the content has a map folder.</summary>
+    public Dictionary<string, string> MapFiles { get; } = new(StringComparer.Ordinal);
+
+    public bool HasMapFolder { get; set; }
+
     public ContentTable? Table<TTable>() => Tables.GetValueOrDefault(TableCatalog.Of<TTable>());
 
     /// <summary>The typed rows of a table, none when the table is missing.</summary>

@@ -38,6 +38,7 @@ public static class ContentValidator
         errors.AddRange(StoryCheck.Check(content));
         errors.AddRange(ActivityCheck.Check(content, buildDate));
         errors.AddRange(GamePassCheck.Check(content));
+        errors.AddRange(MapCheck.Check(content));
         return errors;
     }
 

@@ -144,6 +144,7 @@ public sealed class GameEntry : Behaviour
         FsmModule = null;
         BuiltinDataModule = null;
         SceneModule = null;
+        ProcedureStartGame.HasStarted = false;
     }
 
     /// <summary>

@@ -35,6 +35,7 @@ public static class MainScene
         PreInitWindowTemplate.Register();
         GameScene.Register();
         CarFactoryScene.Register();
+        MapTemplates.Register();
         TutorialManager.Register();
         BoardInfoBar.Register();
         InventoryWindow.Register();

@@ -8,12 +8,23 @@ internal static class UITaskBubbleTemplate
 {
     public static readonly Vector2 Size = new(320, 130);
 
+    /// <summary>World units per bubble unit, and the bubble's height over the character's feet.</summary>
+    public const float WorldScale = 0.17f;
+
+    public const float WorldHeight = 21f;
+
     public static GameObject Build()
     {
         var parts = WindowParts.Load();
         var root = GameObject.CreateTemplate(UITaskBubble.Location);
         var rect = root.AddComponent<RectTransform>();
         rect.SizeDelta = Size;
+
+        // It stands in the map over a character's head, seen through the map camera.
+        rect.Pivot = new Vector2(0.5f, 0);
+        rect.LocalPosition = new Vector3(0, WorldHeight, 0);
+        rect.LocalScale = new Vector3(WorldScale);
+        root.AddComponent<Canvas>().RenderMode = CanvasRenderMode.WorldSpace;
         var bubble = root.AddComponent<UITaskBubble>();
 
         var glow = WindowParts.Place("Radiance", rect, new Vector2(0.5f, 0.5f), Size + new Vector2(60, 60), Vector2.Zero);

@@ -105,6 +105,19 @@ internal sealed class WindowParts
         return image;
     }
 
+    /// <summary>Makes <paramref name="rt"/> a themed progress bar: the track, its fill, and a slider that only shows.</summary>
+    public Slider Bar(RectTransform rt)
+    {
+        Sliced(rt, "ui_bar_track");
+        var fill = Element("Fill", rt);
+        fill.Stretch();
+        Sliced(fill, "ui_bar_fill");
+        var slider = rt.GameObject.AddComponent<Slider>();
+        slider.FillRect = fill;
+        slider.Interactable = false;
+        return slider;
+    }
+
     public Image Art(RectTransform rt, string artName)
     {
         var image = rt.GameObject.AddComponent<Image>();
@@ -135,13 +148,7 @@ internal sealed class WindowParts
     /// <summary>Makes <paramref name="bar"/> a read-only progress bar on the theme's track and fill, with a label over it.</summary>
     public (Slider Slider, UIText Label) ProgressBar(RectTransform bar, string labelName)
     {
-        Sliced(bar, "ui_bar_track");
-        var fill = Element("Fill", bar);
-        fill.Stretch();
-        Sliced(fill, "ui_bar_fill");
-        var slider = bar.GameObject.AddComponent<Slider>();
-        slider.FillRect = fill;
-        slider.Interactable = false;
+        var slider = Bar(bar);
         var label = Label(bar, labelName, "heading", "ink", TextAnchor.MiddleCenter);
         label.RectTransform.Stretch();
         return (slider, label);

@@ -1,4 +1,5 @@
 using Framework;
+using Motorsmith.Engine;
 
 namespace GameLogic;
 
@@ -9,11 +10,21 @@ namespace GameLogic;
 /// </summary>
 public sealed class ProcedureStartGame : ProcedureBase
 {
+    private static readonly WorldLocal<bool> Started = new(static () => false);
+
+    /// <summary>Whether the game has started in this run, so parts made later set up at once; a shutdown clears it.</summary>
+    public static bool HasStarted
+    {
+        get => Started.Value;
+        internal set => Started.Value = value;
+    }
+
     protected internal override void OnEnter(IFsm<IProcedureManager> procedureOwner)
     {
         base.OnEnter(procedureOwner);
         var ui = GameEntry.UIModule;
         ui?.CloseUI<PreInitWindow>();
+        HasStarted = true;
         GameEvent.Get<IInitEvent>()?.InitSuccess();
 
         // The HUD opens after this and so never sees this first change of state.
