@@ -8,7 +8,7 @@ using static Motorsmith.Game.Tests.board.BoardWorld;
 
 namespace Motorsmith.Game.Tests.story;
 
-/// <summary>The first story task of the real game, played by taps only: to the workshop and back, then a relaunch.</summary>
+/// <summary>The first story task of the real game, played by taps only: to the workshop, its chat read to the end, and back, then a relaunch.</summary>
 public class WorkshopPlayThroughTests
 {
     private const int Coins = 100;
@@ -55,9 +55,18 @@ public class WorkshopPlayThroughTests
 
                 Until(world, () => Shown<UIStoryWindow>(), "the task's chat did not show");
                 Assert.False(Shown<UILevelUpWindow>()); // after the chat
-                world.Host.Advance(0.3);
-                Click(world, Ui.GetUIWindow<UIStoryWindow>(false)!.skipBtn!);
+                // The chat read to its end: a tap once each line has come in, then its continue button.
+                for (int taps = 0; ChatWorld.ContinueButton == null; taps++)
+                {
+                    Assert.True(taps < 20, "the chat never came to its continue button");
+                    world.Host.Advance(1);
+                    Click(world, ChatWorld.ChatWindow!.nextBtn!);
+                }
+
+                world.Host.Advance(0.5);
+                Click(world, ChatWorld.ContinueButton!);
                 Until(world, () => Shown<UILevelUpWindow>(), "no level-up window came");
+                Assert.True(Shown<TopWindow>() && Shown<PeripheryWindow>());
                 GameEvent.RemoveEventListener(IGameState_Event.OnGameStateChanged, onState);
                 GameEvent.RemoveEventListener(ICarFactoryBridge_Event.Switch, onSwitch);
                 Assert.Equal(["workshop on", $"story at story {task.Id}"], seen);
