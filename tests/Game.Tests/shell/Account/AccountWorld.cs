@@ -110,14 +110,15 @@ internal sealed class AccountWorld : IDisposable
     public void SignInAs(string name)
     {
         var picker = StartSignIn();
-        var row = picker.accountList!.Children.Single(r => r.GameObject.Name == "Account " + name);
         Host.Step(3); // the new rows' layout settles before a tap aims at one
+        // The row is looked up at each aim: a list filled again in the meantime has new rows.
+        Button Row() => picker.accountList!.Children.Single(r => r.GameObject.Name == "Account " + name).GameObject.GetComponent<Button>()!;
         int logins = Logins;
-        Tap(row.GameObject.GetComponent<Button>()!);
+        Tap(Row());
         if (!StepUntil(() => Logins > logins, 5) && picker.Visibility)
         {
             // The list still waits for a choice, so the tap found no row: aim again.
-            Tap(row.GameObject.GetComponent<Button>()!);
+            Tap(Row());
         }
 
         Assert.True(StepUntil(() => Logins > logins), "the account did not sign in");
