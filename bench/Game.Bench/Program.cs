@@ -3,7 +3,7 @@ using Motorsmith.Engine;
 namespace Motorsmith.Bench;
 
 /// <summary>
-/// Benchmarks of the game's own code. Usage: Motorsmith.Game.Bench [events [SENDS] | save | pools [PAIRS] | frame [FRAMES] | hud [FRAMES] | effects [SECONDS] | atlas | texts | board [PULSES] | merge [MERGES] | orders [RAISES] | startup | all].
+/// Benchmarks of the game's own code. Usage: Motorsmith.Game.Bench [events [SENDS] | save | pools [PAIRS] | frame [FRAMES] | hud [FRAMES] | effects [SECONDS] | atlas | texts | board [PULSES] | merge [MERGES] | orders [RAISES] | startup | analytics [EVENTS] | all].
 /// Exits with 1 when a benchmark's own check fails (an event send, a pool take and push, a text lookup or an order judge that allocates).
 /// </summary>
 public static class Program
@@ -54,6 +54,9 @@ public static class Program
             case "startup":
                 StartupBenchmark.Run();
                 break;
+            case "analytics":
+                AnalyticsBenchmark.Run(args.Length > 1 ? int.Parse(args[1]) : 20_000);
+                break;
             case "frame":
                 FrameBenchmark.Run(args.Length > 1 ? int.Parse(args[1]) : 1000);
                 break;
@@ -65,7 +68,7 @@ public static class Program
                 ok &= LocalizationBenchmark.Run(lookups: 10_000_000, changes: 2_000);
                 break;
             default:
-                Console.Error.WriteLine($"Unknown benchmark '{which}'. Known: events, save, pools, frame, hud, effects, atlas, texts, board, merge, orders, startup, all");
+                Console.Error.WriteLine($"Unknown benchmark '{which}'. Known: events, save, pools, frame, hud, effects, atlas, texts, board, merge, orders, startup, analytics, all");
                 return 2;
         }
 

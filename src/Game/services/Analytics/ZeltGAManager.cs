@@ -81,11 +81,7 @@ public sealed partial class ZeltGAManager : Behaviour
     public void GameStart()
     {
         var plugin = Plugin;
-        plugin.CallStatic("CreateMsg");
-        plugin.CallStatic("SetMsg", "game_id", string.Empty);
-        plugin.CallStatic("SetMsg", "pack_name", packName);
-        plugin.CallStatic("SetMsg", "gaid", string.Empty);
-        plugin.CallStatic("SetMsg", "device_category", GetDeviceCate());
+        BeginMessage(plugin);
         plugin.CallStatic("SetMsg", "enter_id", string.Empty);
         plugin.CallStatic("SetMsgInt", "client_time", (int)TimeStamp());
         plugin.CallStatic("PostMsg", "10001", "101");
@@ -97,11 +93,7 @@ public sealed partial class ZeltGAManager : Behaviour
     {
         long now = TimeStamp();
         var plugin = Plugin;
-        plugin.CallStatic("CreateMsg");
-        plugin.CallStatic("SetMsg", "game_id", string.Empty);
-        plugin.CallStatic("SetMsg", "pack_name", packName);
-        plugin.CallStatic("SetMsg", "gaid", string.Empty);
-        plugin.CallStatic("SetMsg", "device_category", GetDeviceCate());
+        BeginMessage(plugin);
         plugin.CallStatic("SetMsg", "uin", string.Empty);
         plugin.CallStatic("SetMsg", "role_name", string.Empty);
         plugin.CallStatic("SetMsg", "role_id", string.Empty);
@@ -110,6 +102,16 @@ public sealed partial class ZeltGAManager : Behaviour
         plugin.CallStatic("PostMsg", "60001", "601");
         plugin.CallStatic("CompleteMsg");
         Log.Info("========== Game Quit Zelt");
+    }
+
+    // Both messages open with the same four fields.
+    private void BeginMessage(ZeltPluginStub plugin)
+    {
+        plugin.CallStatic("CreateMsg");
+        plugin.CallStatic("SetMsg", "game_id", string.Empty);
+        plugin.CallStatic("SetMsg", "pack_name", packName);
+        plugin.CallStatic("SetMsg", "gaid", string.Empty);
+        plugin.CallStatic("SetMsg", "device_category", GetDeviceCate());
     }
 
     protected override void Awake()
@@ -154,17 +156,21 @@ public sealed partial class ZeltGAManager : Behaviour
     /// <summary>Takes the three settings when each is present and well formed; otherwise names the first bad one, never its value.</summary>
     private bool ReadSettings()
     {
+        string? missing = null;
         string? bad = null;
-        if (!GameSettings.TryGet(AppIdSetting, out string id) || !long.TryParse(id, NumberStyles.None, CultureInfo.InvariantCulture, out appId))
-            bad = AppIdSetting;
-        else if (!GameSettings.TryGet(AppKeySetting, out appKey) || !KeyForm().IsMatch(appKey))
-            bad = AppKeySetting;
-        else if (!GameSettings.TryGet(AppSecretSetting, out appSecret) || !SecretForm().IsMatch(appSecret))
-            bad = AppSecretSetting;
-        if (bad == null) return true;
+        if (!GameSettings.TryGet(AppIdSetting, out string id)) missing = AppIdSetting;
+        else if (!long.TryParse(id, NumberStyles.None, CultureInfo.InvariantCulture, out appId)) bad = AppIdSetting;
+        else if (!GameSettings.TryGet(AppKeySetting, out appKey)) missing = AppKeySetting;
+        else if (!KeyForm().IsMatch(appKey)) bad = AppKeySetting;
+        else if (!GameSettings.TryGet(AppSecretSetting, out appSecret)) missing = AppSecretSetting;
+        else if (!SecretForm().IsMatch(appSecret)) bad = AppSecretSetting;
+        if (missing == null && bad == null) return true;
         appKey = string.Empty;
         appSecret = string.Empty;
-        Log.Warning("The analytics plug-in is not started: the setting '{0}' is missing or malformed.", bad);
+
+        // A desktop without the plug-in's settings is the usual case; a malformed one is a mistake.
+        if (missing != null) Log.Info("The analytics plug-in is not started: the setting '{0}' is not set.", missing);
+        else Log.Warning("The analytics plug-in is not started: the setting '{0}' is malformed.", bad);
         return false;
     }
 

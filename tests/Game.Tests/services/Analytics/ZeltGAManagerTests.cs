@@ -89,9 +89,10 @@ public sealed class ZeltGAManagerTests : IDisposable
         ZeltGAManager.Ensure();
         Assert.False(ZeltGAManager.Instance!.IsInit);
         Assert.DoesNotContain("InitZeltSDK()", ZeltGAManager.Plugin.Calls);
-        var warning = Assert.Single(log.Problems);
-        Assert.Contains(named, warning.Message);
-        Assert.DoesNotContain(secret, warning.Message);
+        var line = Assert.Single(log.Entries, e => e.Message.Contains("plug-in is not started", StringComparison.Ordinal));
+        Assert.Contains(named, line.Message);
+        Assert.Equal(id == null ? LogLevel.Info : LogLevel.Warning, line.Level);
+        Assert.DoesNotContain(secret, line.Message);
         host.Dispose();
         Assert.Single(Messages("60001"));
     }
