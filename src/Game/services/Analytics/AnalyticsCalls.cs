@@ -12,7 +12,7 @@ public static class AnalyticsCalls
     /// <summary>A long run keeps only the newest calls; the view is for tests, not a log.</summary>
     public const int Capacity = 4096;
 
-    private static readonly WorldLocal<List<string>> Local = new(static () => new List<string>());
+    private static readonly WorldLocal<Queue<string>> Local = new(static () => new Queue<string>());
 
     [ThreadStatic]
     private static int t_quiet;
@@ -54,10 +54,10 @@ public static class AnalyticsCalls
         {
             if (calls.Count == Capacity)
             {
-                calls.RemoveAt(0);
+                calls.Dequeue();
             }
 
-            calls.Add(call);
+            calls.Enqueue(call);
         }
     }
 

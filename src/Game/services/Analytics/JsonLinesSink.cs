@@ -29,6 +29,7 @@ public sealed class JsonLinesSink : IAnalyticsSink, IDisposable
     private long _done;
     private volatile bool _off;
     private volatile bool _stopping;
+    private int _sleeping;
     private FileStream? _file;
 
     public JsonLinesSink(string dataFolder, long maxBytes = DefaultMaxBytes)
@@ -59,7 +60,9 @@ public sealed class JsonLinesSink : IAnalyticsSink, IDisposable
         if (_off || _stopping) return;
         Interlocked.Increment(ref _queued);
         _queue.Enqueue(record);
-        _signal.Release();
+
+        // Waking the writer costs more than the event itself, so only a sleeping writer is woken.
+        if (Interlocked.Exchange(ref _sleeping, 0) == 1) _signal.Release();
     }
 
     public void Flush()
@@ -97,7 +100,9 @@ public sealed class JsonLinesSink : IAnalyticsSink, IDisposable
         var buffer = new MemoryStream();
         while (!_stopping)
         {
-            _signal.Wait();
+            Volatile.Write(ref _sleeping, 1);
+            if (_queue.IsEmpty && !_stopping) _signal.Wait();
+            Volatile.Write(ref _sleeping, 0);
             int written = 0;
             while (_queue.TryDequeue(out var record))
             {
