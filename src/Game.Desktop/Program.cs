@@ -34,6 +34,7 @@ public static class Program
     public static readonly IReadOnlyDictionary<string, Action> Scenes = new Dictionary<string, Action>
     {
         [MainScene.Name] = MainScene.Register,
+        [LoadingScene.Name] = LoadingScene.Register,
         [UiGalleryScene.Name] = UiGalleryScene.Register,
         [WindowGalleryScene.Name] = WindowGalleryScene.Register,
         [TutorialGalleryScene.Name] = TutorialGalleryScene.Register,

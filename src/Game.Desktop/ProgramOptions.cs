@@ -11,9 +11,9 @@ public sealed record ProgramOptions
         + "  --frames N           quit after N frames\n"
         + "  --screenshot FILE    write a PNG of the last frame to FILE\n"
         + "  --size WxH           window size in pixels (default 540x960)\n"
-        + "  --scene NAME         start in the scene NAME: main (default), ui-gallery, window-gallery,\n"
-        + "                       tutorial-gallery, settings-gallery, art-sheet, 2d-gallery, 3d-gallery,\n"
-        + "                       hud-gallery, workshop-gallery or map-gallery\n"
+        + "  --scene NAME         start in the scene NAME: loading (default, then main), main, ui-gallery,\n"
+        + "                       window-gallery, tutorial-gallery, settings-gallery, art-sheet, 2d-gallery,\n"
+        + "                       3d-gallery, hud-gallery, workshop-gallery or map-gallery\n"
         + "  --version            show the version\n"
         + "  --help               show this text";
 
@@ -35,7 +35,7 @@ public sealed record ProgramOptions
     public bool SizeGiven { get; init; }
 
     /// <summary>The scene the program starts in.</summary>
-    public string Scene { get; init; } = "main";
+    public string Scene { get; init; } = GameLogic.LoadingScene.Name;
 
     /// <summary>Reads the options; on a mistake returns null with a one-line reason.</summary>
     public static ProgramOptions? Parse(IReadOnlyList<string> args, out string error)

@@ -16,6 +16,14 @@ public static class SceneRegions
             new("lower board", 0.08, 0.52, 0.84, 0.28, 0.30),
             new("selection bar", 0.00, 0.80, 1.00, 0.20, 0.15),
         ],
+        // The default start: the splash and the loading bar, then the same board as "main".
+        ["loading"] =
+        [
+            new("HUD", 0.08, 0.02, 0.84, 0.06, 0.20),
+            new("upper board", 0.08, 0.20, 0.84, 0.28, 0.30),
+            new("lower board", 0.08, 0.52, 0.84, 0.28, 0.30),
+            new("selection bar", 0.00, 0.80, 1.00, 0.20, 0.15),
+        ],
         ["ui-gallery"] =
         [
             new("heading", 0.02, 0.01, 0.96, 0.08, 0.04),

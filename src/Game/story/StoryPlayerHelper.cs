@@ -80,7 +80,7 @@ public sealed partial class StoryPlayerHelper : Singleton<StoryPlayerHelper>
         GameEvent.Get<IPlayerDataLogic>()?.LevelUp();
         OrderManager.Instance.CreateFixedOrder(level + 1);
         OrderManager.Instance.CreateRandomOrder(level + 1);
-        GameAnalyticsTrack.ProgressComplete(level + 1, (int)Time.UnscaledElapsedAsDouble);
+        GameAnalyticsTrack.ProgressComplete(level + 1);
         AdjustTrack.TrackLevel();
     }
 

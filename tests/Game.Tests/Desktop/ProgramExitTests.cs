@@ -143,7 +143,7 @@ public sealed class ProgramExitTests : IDisposable
 
         var run = new ProgramRun { Program = Path.Combine(copy, Path.GetFileName(typeof(Program).Assembly.Location)), RetriesOnCrash = 2 };
         run.Environment["DISPLAY"] = display.Name;
-        var (code, _, stderr) = run.Run("--frames", "120", "--data-dir", Path.Combine(_folder, "data"));
+        var (code, _, stderr) = run.Run("--scene", "main", "--frames", "120", "--data-dir", Path.Combine(_folder, "data"));
         Assert.True(code == Program.ExitStartupFailed, $"exit {code}: {stderr}");
         Assert.Contains("Start-up failed: ", stderr);
         Assert.Contains("is not readable JSON", stderr);

@@ -73,7 +73,7 @@ public class UiGallerySceneTests
     }
 
     [Theory]
-    [InlineData(new string[0], "main")]
+    [InlineData(new string[0], "loading")]
     [InlineData(new[] { "--scene", "ui-gallery" }, "ui-gallery")]
     public void The_scene_option_picks_the_scene_the_program_starts_in(string[] args, string scene)
     {

@@ -53,6 +53,7 @@ public static class MainScene
     {
         Screen.ClearColor = Background;
         new GameObject("GameEntry").AddComponent<GameEntry>();
+        LoadingScene.EnsurePersistent();
 
         var modules = new GameObject("Modules");
         var windows = Add<Framework.UIModule.UIModule>(modules);

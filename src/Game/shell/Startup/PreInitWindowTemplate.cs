@@ -48,7 +48,7 @@ internal static class PreInitWindowTemplate
     }
 
     // The line under the bar, as wide as the screen allows.
-    private static UIText Line(WindowParts parts, Transform parent, string name, string size, string colour, Vector2 position, float height)
+    internal static UIText Line(WindowParts parts, Transform parent, string name, string size, string colour, Vector2 position, float height)
     {
         var text = parts.Label(parent, name, size, colour, TextAnchor.MiddleCenter);
         var rt = text.RectTransform;
@@ -82,7 +82,7 @@ internal static class PreInitWindowTemplate
     }
 
     // A text across the panel, its top this far under the panel's top.
-    private static UIText Block(WindowParts parts, RectTransform panel, string name, string size, string colour, float top, float height)
+    internal static UIText Block(WindowParts parts, RectTransform panel, string name, string size, string colour, float top, float height)
     {
         var text = parts.Label(panel, name, size, colour, TextAnchor.MiddleCenter);
         var rt = text.RectTransform;
