@@ -39,6 +39,7 @@ public class ActivityFrameworkTests
         using var world = StartedAt(Start);
         var helper = Relaunch(Row(1003, Truck, Start.AddMinutes(30)));
 
+        world.Host.FrameSeconds = 1; // an hour of play in whole-second frames
         world.Host.Advance(3600);
         Assert.Null(helper.GetActivityBase(1003));
         Assert.True(helper.IsActivityCanEnter(1003));
@@ -144,6 +145,7 @@ public class ActivityFrameworkTests
         Assert.Single(card.activityRewardViews);
         using var disabled = new IdCounter(IActivityLogic_Event.DisableActivity);
 
+        world.Host.FrameSeconds = 0.5; // minutes of play in half-second frames
         world.Host.Advance(100); // the window ends at 90 s; the check at the next whole minute of play finds it
         Assert.Empty(disabled.Raised);
         world.Host.Advance(60);
