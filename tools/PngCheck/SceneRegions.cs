@@ -38,18 +38,18 @@ public static class SceneRegions
             new("car and painted panel", 0.05, 0.25, 0.90, 0.45, 0.20),
             new("dialog over the blurred view", 0.06, 0.73, 0.88, 0.22, 0.10),
         ],
+        // The gallery ends on the reward popup, which stays.
         ["window-gallery"] =
         [
-            new("upper window", 0.06, 0.09, 0.88, 0.46, 0.10),
-            new("settings rows", 0.19, 0.16, 0.36, 0.22, 0.02),
-            new("lower window", 0.14, 0.72, 0.72, 0.25, 0.10),
+            new("reward popup", 0.09, 0.34, 0.82, 0.31, 0.10),
+            new("its entries", 0.24, 0.45, 0.52, 0.08, 0.30),
         ],
         ["tutorial-gallery"] =
         [
             new("bubble at the top", 0.05, 0.17, 0.90, 0.15, 0.15),
             new("spotlit switch and hand", 0.09, 0.44, 0.16, 0.12, 0.10),
             new("dimmed card", 0.08, 0.40, 0.84, 0.42, 0.05),
-            new("tap caption", 0.25, 0.90, 0.50, 0.05, 0.03),
+            new("tap caption", 0.25, 0.83, 0.50, 0.05, 0.03),
         ],
         ["art-sheet"] =
         [
