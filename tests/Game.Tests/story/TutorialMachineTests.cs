@@ -34,8 +34,10 @@ public class TutorialMachineTests
     {
         Assert.Equal(
             [
-                "GameLogic.TutorialCloseMerge", "GameLogic.TutorialMergeBasicOne", "GameLogic.TutorialMergeBasicThree",
-                "GameLogic.TutorialMergeBasicTwo", "GameLogic.TutorialRoot", "GameLogic.TutorialServeOrder", "GameLogic.TutorialSpawnBasic",
+                "GameLogic.TutorialBubbleOne", "GameLogic.TutorialBubbleTwo", "GameLogic.TutorialCloseMerge", "GameLogic.TutorialEnergyOne",
+                "GameLogic.TutorialEnergyTwo", "GameLogic.TutorialItemDetailOne", "GameLogic.TutorialItemDetailTwo", "GameLogic.TutorialMergeBasicOne",
+                "GameLogic.TutorialMergeBasicThree", "GameLogic.TutorialMergeBasicTwo", "GameLogic.TutorialRoot", "GameLogic.TutorialServeOrder",
+                "GameLogic.TutorialShopOne", "GameLogic.TutorialShopTwo", "GameLogic.TutorialSpawnBasic",
             ],
             TutorialManager.CreateStates().Select(s => s.FullName).Order(StringComparer.Ordinal));
     }
