@@ -34,7 +34,8 @@ public class TutorialMachineTests
     {
         Assert.Equal(
             [
-                "GameLogic.TutorialBubbleOne", "GameLogic.TutorialBubbleTwo", "GameLogic.TutorialCloseMerge", "GameLogic.TutorialEnergyOne",
+                "GameLogic.TutorialBubbleOne", "GameLogic.TutorialBubbleTwo", "GameLogic.TutorialCacheItemOne", "GameLogic.TutorialCacheItemThree",
+                "GameLogic.TutorialCacheItemTwo", "GameLogic.TutorialCloseMerge", "GameLogic.TutorialEnergyOne",
                 "GameLogic.TutorialEnergyTwo", "GameLogic.TutorialItemDetailOne", "GameLogic.TutorialItemDetailTwo", "GameLogic.TutorialMergeBasicOne",
                 "GameLogic.TutorialMergeBasicThree", "GameLogic.TutorialMergeBasicTwo", "GameLogic.TutorialRoot", "GameLogic.TutorialServeOrder",
                 "GameLogic.TutorialShopOne", "GameLogic.TutorialShopTwo", "GameLogic.TutorialSpawnBasic",

@@ -37,7 +37,7 @@ public class TutorialTriggerTests
         using var log = new LogCapture();
         Board.RewardItem.Add(10104);
         GameEvent.Get<IItemLogic>()!.MergeSusses();
-        Assert.Equal(0, Reached(log, TutorialRoot.CacheItemOne)); // the story-task row waits first
+        Assert.IsType<TutorialRoot>(Current); // the story-task row waits first
         GameEvent.Get<ITaskNeedEnough>()!.JudgeTaskCompleted();
         Assert.Equal(1, Reached(log, TutorialRoot.FinishQuest));
         GameEvent.Get<ITaskNeedEnough>()!.JudgeTaskCompleted();
@@ -46,9 +46,7 @@ public class TutorialTriggerTests
         // A queue filled before the wait starts the pending-reward row at the wait itself.
         Progress.FinishedTutorials.Add(TutorialRoot.FinishQuest);
         Rewait();
-        Assert.Equal(1, Reached(log, TutorialRoot.CacheItemOne));
-        GameEvent.Get<IItemLogic>()!.MergeSusses();
-        Assert.Equal(1, Reached(log, TutorialRoot.CacheItemOne));
+        Assert.IsType<TutorialCacheItemOne>(Current);
 
         // Unmet checks keep waiting: an empty queue, a full board, the workshop.
         Progress.FinishedTutorials.Add(TutorialRoot.CacheItemOne);
@@ -83,7 +81,11 @@ public class TutorialTriggerTests
         Rewait();
         Board.RewardItem.Add(10104);
         GameEvent.Get<IItemLogic>()!.MergeSusses();
-        Assert.Equal(1, Reached(log, TutorialRoot.CacheItemOne));
+        Assert.IsType<TutorialCacheItemOne>(Current);
+        Machine.ChangeState<TutorialRoot>();
+        GameEvent.Get<IItemLogic>()!.MergeSusses();
+        Assert.IsType<TutorialRoot>(Current);
+        Assert.Single(Progress.FinishedTutorials, TutorialRoot.CacheItemOne);
 
         GameEvent.Get<IJumpingDiceLogic>()?.TriggerEnterTutorial();
         Assert.Equal(0, Reached(log, TutorialRoot.JumpingDiceEnter));
