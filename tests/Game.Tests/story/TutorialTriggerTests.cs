@@ -64,12 +64,14 @@ public class TutorialTriggerTests
 
         GameEntry.GameState = GameState.story;
         GameEvent.Get<ISceneLogic>()!.SwitchScene();
-        Assert.Equal(0, Reached(log, TutorialRoot.OpenBoxOne));
+        Assert.IsType<TutorialRoot>(Current);
         GameEntry.GameState = GameState.merge;
         GameEvent.Get<ISceneLogic>()!.SwitchScene();
-        Assert.Equal(1, Reached(log, TutorialRoot.OpenBoxOne));
-        GameEvent.Get<IItemLogic>()!.MergeSusses(); // both handlers went
-        Assert.Equal(1, Reached(log, TutorialRoot.OpenBoxOne));
+        Assert.IsType<TutorialOpenBoxOne>(Current);
+        Progress.FinishedTutorials.Add(TutorialRoot.OpenBoxOne);
+        Machine.ChangeState<TutorialRoot>();
+        GameEvent.Get<IItemLogic>()!.MergeSusses(); // both handlers went, and no row is left
+        Assert.IsType<TutorialRoot>(Current);
     }
 
     [Fact]
@@ -82,13 +84,14 @@ public class TutorialTriggerTests
         Board.RewardItem.Add(10104);
         GameEvent.Get<IItemLogic>()!.MergeSusses();
         Assert.IsType<TutorialCacheItemOne>(Current);
-        Machine.ChangeState<TutorialRoot>();
+        Machine.ChangeState<TutorialRoot>(); // the box row, next, finds the queue filled at once
+        Assert.IsType<TutorialOpenBoxOne>(Current);
         GameEvent.Get<IItemLogic>()!.MergeSusses();
-        Assert.IsType<TutorialRoot>(Current);
+        Assert.IsType<TutorialOpenBoxOne>(Current);
         Assert.Single(Progress.FinishedTutorials, TutorialRoot.CacheItemOne);
 
         GameEvent.Get<IJumpingDiceLogic>()?.TriggerEnterTutorial();
         Assert.Equal(0, Reached(log, TutorialRoot.JumpingDiceEnter));
-        Assert.IsType<TutorialRoot>(Current);
+        Assert.IsType<TutorialOpenBoxOne>(Current);
     }
 }
