@@ -60,6 +60,31 @@ public abstract class TutorialBase : FsmState<ITutorialManager>
         Owner.Window.ShowClickHand(new System.Numerics.Vector3(TutorialBoard.OnOverlay(Owner, picture.Transform.Position), 0), null);
     }
 
+    /// <summary>
+    /// Listens to the event with <see cref="NextTutorial"/> only after that many real seconds, so
+    /// the tap that brought the step does not count; cancelling the source drops the wait.
+    /// </summary>
+    protected CancellationTokenSource ListenLater(int eventType, float seconds, string context)
+    {
+        var cts = new CancellationTokenSource();
+        var token = cts.Token;
+        MainThread.Run(
+            async () =>
+            {
+                try
+                {
+                    await MainThread.Delay(seconds, unscaled: true, cancellationToken: token);
+                    GameEvent.AddEventListener(eventType, NextTutorial);
+                }
+                catch (OperationCanceledException)
+                {
+                    // Left before the delay ran out.
+                }
+            },
+            context);
+        return cts;
+    }
+
     /// <summary>Hands the machine to another state; whatever state is current is left.</summary>
     protected void ChangeTo<TState>()
         where TState : TutorialBase => ChangeState<TState>(Machine);

@@ -55,22 +55,7 @@ public sealed class TutorialBubbleOne : TutorialBase
         bubble.isTutorialForce = true;
         LightAndPoint(cell);
         cell.tutorialState = Grid.TutorialState.None;
-        _cts = new CancellationTokenSource();
-        var token = _cts.Token;
-        MainThread.Run(
-            async () =>
-            {
-                try
-                {
-                    await MainThread.Delay(SelectDelay, unscaled: true, cancellationToken: token);
-                    GameEvent.AddEventListener(IItemSelect_Event.Select, NextTutorial);
-                }
-                catch (OperationCanceledException)
-                {
-                    // Left before the delay ran out.
-                }
-            },
-            "The bubble tutorial's selection");
+        _cts = ListenLater(IItemSelect_Event.Select, SelectDelay, "The bubble tutorial's selection");
     }
 
     protected internal override void OnLeave(IFsm<ITutorialManager> fsm, bool isShutdown)

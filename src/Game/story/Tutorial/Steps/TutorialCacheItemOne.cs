@@ -1,39 +1,12 @@
-using Framework;
-
 namespace GameLogic;
 
-/// <summary>A reward waits in the strip and the board has room: the strip's reward cell lit and tapped at, until the reward is taken.</summary>
-public sealed class TutorialCacheItemOne : TutorialBase
+/// <summary>A reward waits in the strip and the board has room: the reward is taken onto the board.</summary>
+public sealed class TutorialCacheItemOne : TutorialTakeReward
 {
-    private readonly string _dialogueKey = "tutorial_cache_item_1";
+    public TutorialCacheItemOne()
+        : base("tutorial_cache_item_1", hideOnLeave: true)
+    {
+    }
 
     public override void NextTutorial() => ChangeTo<TutorialCacheItemTwo>();
-
-    protected internal override void OnEnter(IFsm<ITutorialManager> fsm)
-    {
-        base.OnEnter(fsm);
-
-        // Saved after the reward was taken but before the step moved on: nothing is left to take.
-        var strip = GameEntry.UIModule?.GetUIWindow<OrderWindow>(false);
-        if (GameEntry.saveModel?.GameModel is not { RewardItem.Count: > 0 } || strip?.rewardObj is not { } reward || strip.rewardCellTrans is not { } cell)
-        {
-            NextTutorial();
-            return;
-        }
-
-        GameEvent.Get<ITaskUI>()?.ChangeTutorialScrollState(false);
-        Owner.ShowTutorialWindow(TutorialWindowPos.Middle, _dialogueKey);
-        Owner.AddLight(cell.GameObject);
-        Owner.Window.ShowClickHand(reward.Transform.Position, reward.Transform);
-        GameEvent.AddEventListener(ITaskUI_Event.GetReward, NextTutorial);
-    }
-
-    protected internal override void OnLeave(IFsm<ITutorialManager> fsm, bool isShutdown)
-    {
-        GameEvent.RemoveEventListener(ITaskUI_Event.GetReward, NextTutorial);
-        Owner.HideTutorialWindow();
-        Owner.RemoveAllLight();
-        GameEvent.Get<ITaskUI>()?.ChangeTutorialScrollState(true);
-        base.OnLeave(fsm, isShutdown);
-    }
 }

@@ -39,22 +39,7 @@ public sealed class TutorialOpenBoxTwo : TutorialBase
         }
 
         LightAndPoint(cell);
-        _cts = new CancellationTokenSource();
-        var token = _cts.Token;
-        MainThread.Run(
-            async () =>
-            {
-                try
-                {
-                    await MainThread.Delay(SelectDelay, unscaled: true, cancellationToken: token);
-                    GameEvent.AddEventListener(IItemSelect_Event.Select, NextTutorial);
-                }
-                catch (OperationCanceledException)
-                {
-                    // Left before the delay ran out.
-                }
-            },
-            "The box tutorial's selection");
+        _cts = ListenLater(IItemSelect_Event.Select, SelectDelay, "The box tutorial's selection");
     }
 
     protected internal override void OnLeave(IFsm<ITutorialManager> fsm, bool isShutdown)
