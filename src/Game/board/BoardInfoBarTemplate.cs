@@ -33,6 +33,13 @@ internal static class BoardInfoBarTemplate
         bar.titleText = title;
         bar.titleTextRect = title.RectTransform;
 
+        // The information button: what the selected item makes and merges into.
+        var about = WindowParts.Element("ItemDesc", info);
+        Corner(about, new Vector2(Inset + 610, -30), new Vector2(72, 72));
+        var (aboutButton, aboutLabel) = parts.Button(about, "secondary");
+        aboutLabel.Value = "i";
+        bar.itemDescButton = aboutButton;
+
         var desc = parts.Label(info, "Desc", "heading", "inkSoft", TextAnchor.UpperLeft);
         Corner(desc.RectTransform, new Vector2(Inset, -110), new Vector2(670, 160));
         bar.descText = desc;

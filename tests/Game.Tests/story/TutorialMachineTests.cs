@@ -34,8 +34,12 @@ public class TutorialMachineTests
     {
         Assert.Equal(
             [
-                "GameLogic.TutorialCloseMerge", "GameLogic.TutorialMergeBasicOne", "GameLogic.TutorialMergeBasicThree",
-                "GameLogic.TutorialMergeBasicTwo", "GameLogic.TutorialRoot", "GameLogic.TutorialServeOrder", "GameLogic.TutorialSpawnBasic",
+                "GameLogic.TutorialBubbleOne", "GameLogic.TutorialBubbleTwo", "GameLogic.TutorialCacheItemOne", "GameLogic.TutorialCacheItemThree",
+                "GameLogic.TutorialCacheItemTwo", "GameLogic.TutorialCloseMerge", "GameLogic.TutorialEnergyOne",
+                "GameLogic.TutorialEnergyTwo", "GameLogic.TutorialItemDetailOne", "GameLogic.TutorialItemDetailTwo", "GameLogic.TutorialMergeBasicOne",
+                "GameLogic.TutorialMergeBasicThree", "GameLogic.TutorialMergeBasicTwo", "GameLogic.TutorialOpenBoxFour", "GameLogic.TutorialOpenBoxOne",
+                "GameLogic.TutorialOpenBoxThree", "GameLogic.TutorialOpenBoxTwo", "GameLogic.TutorialRoot", "GameLogic.TutorialServeOrder",
+                "GameLogic.TutorialShopOne", "GameLogic.TutorialShopTwo", "GameLogic.TutorialSpawnBasic",
             ],
             TutorialManager.CreateStates().Select(s => s.FullName).Order(StringComparer.Ordinal));
     }

@@ -10,7 +10,7 @@ namespace GameLogic;
 /// stopped in; later entries clear the overlay and wait. While it waits it shows a merge hint on
 /// the first pair of equal items after a while without a touch.
 /// </summary>
-public sealed class TutorialRoot : TutorialBase
+public sealed partial class TutorialRoot : TutorialBase
 {
     /// <summary>Seconds without a touch before a hint.</summary>
     public const float _fixedWaitTime = 2.5f;
@@ -118,7 +118,7 @@ public sealed class TutorialRoot : TutorialBase
             return;
         }
 
-        var saved = Owner.GetStateArr().FirstOrDefault(state => state.FullName == _prevState);
+        var saved = StateNamed(_prevState);
         if (saved == null)
         {
             Log.Warning("The saved tutorial step '{0}' is not one of this game's; no tutorial runs until the next start.", _prevState);
@@ -134,6 +134,8 @@ public sealed class TutorialRoot : TutorialBase
         owner.RemoveAllLight();
         owner.HideTutorialWindow();
         finishedTutorials = [.. owner.GetTutorialModel().FinishedTutorials];
+        WaitTree();
+        WaitNode();
     }
 
     private void OpenSoft()
