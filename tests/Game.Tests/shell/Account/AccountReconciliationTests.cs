@@ -109,7 +109,7 @@ public sealed class AccountReconciliationTests : IDisposable
 
         Assert.Equal(saves, GameEntry.SaveModule.GetSaveCount());
         var before = GameEntry.SaveModule;
-        b.Tap(picker.accountList!.Children.Single().GameObject.GetComponent<Button>()!);
+        b.Choose(picker, "Ann", () => GameEntry.IsShuttingDown || AccountWorld.Open<AskConfirmationWindow>() != null);
         Assert.True(b.StepUntil(() => GameEntry.IsShuttingDown || AccountWorld.Open<AskConfirmationWindow>() != null));
         var question = AccountWorld.Open<AskConfirmationWindow>();
         Assert.Equal(asked, question != null);

@@ -110,18 +110,25 @@ internal sealed class AccountWorld : IDisposable
     public void SignInAs(string name)
     {
         var picker = StartSignIn();
-        Host.Step(3); // the new rows' layout settles before a tap aims at one
-        // The row is looked up at each aim: a list filled again in the meantime has new rows.
-        Button Row() => picker.accountList!.Children.Single(r => r.GameObject.Name == "Account " + name).GameObject.GetComponent<Button>()!;
         int logins = Logins;
+        Choose(picker, name, () => Logins > logins);
+        Assert.True(StepUntil(() => Logins > logins), "the account did not sign in");
+    }
+
+    /// <summary>
+    /// Taps the listed account of that name until <paramref name="chosen"/> holds: the new rows'
+    /// layout settles first, and the row is looked up at each aim, since a list filled again in the
+    /// meantime has new rows. A second aim comes only while the list still waits for a choice.
+    /// </summary>
+    public void Choose(GoogleAccountWindow picker, string name, Func<bool> chosen)
+    {
+        Host.Step(3);
+        Button Row() => picker.accountList!.Children.Single(r => r.GameObject.Name == "Account " + name).GameObject.GetComponent<Button>()!;
         Tap(Row());
-        if (!StepUntil(() => Logins > logins, 5) && picker.Visibility)
+        if (!StepUntil(chosen, 5) && picker.Visibility)
         {
-            // The list still waits for a choice, so the tap found no row: aim again.
             Tap(Row());
         }
-
-        Assert.True(StepUntil(() => Logins > logins), "the account did not sign in");
     }
 
     /// <summary>Steps until the reconciliation has closed the waiting window (or a question waits).</summary>
