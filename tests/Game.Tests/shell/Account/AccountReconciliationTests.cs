@@ -36,6 +36,8 @@ public sealed class AccountReconciliationTests : IDisposable
         Assert.Null(AccountWorld.Open<AskConfirmationWindow>());
         Assert.Equal((id, uuid), (AccountWorld.Record.UserAccount, AccountWorld.Record.Uuid));
         Assert.True(AuthManager.AuthState);
+        // The store's writes run on its worker thread.
+        Assert.True(device.StepUntil(() => device.Store() is var store && store["userInfo"]?[id]?["UserAccount"] != null && store["accounts"]?[id] != null), "the user record was not stored");
         Assert.Equal(id, (string?)device.Store()["userInfo"]![id]!["UserAccount"]);
         Assert.Equal("Ann", (string?)device.Store()["accounts"]![id]!["name"]);
 
