@@ -16,17 +16,7 @@ public static class AdsGalleryScene
     /// <summary>Frames the panel shows before the advert (2 s at 60 frames a second).</summary>
     public const int StepFrames = 120;
 
-    public static void Register()
-    {
-        MainScene.Register();
-        SceneManager.Register(Name, Build);
-    }
-
-    private static void Build(Scene scene)
-    {
-        new GameObject("AdsGalleryDirector").AddComponent<AdsGalleryDirector>();
-        GalleryBoot.LoadGameWithoutTutorials();
-    }
+    public static void Register() => GalleryBoot.Register<AdsGalleryDirector>(Name);
 
     private sealed class AdsGalleryDirector : Behaviour
     {

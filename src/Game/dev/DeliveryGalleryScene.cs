@@ -20,17 +20,7 @@ public static class DeliveryGalleryScene
 
     public const int PreparedLevel = 3;
 
-    public static void Register()
-    {
-        MainScene.Register();
-        SceneManager.Register(Name, Build);
-    }
-
-    private static void Build(Scene scene)
-    {
-        new GameObject("DeliveryGalleryDirector").AddComponent<DeliveryGalleryDirector>();
-        GalleryBoot.LoadGameWithoutTutorials();
-    }
+    public static void Register() => GalleryBoot.Register<DeliveryGalleryDirector>(Name);
 
     private sealed class DeliveryGalleryDirector : Behaviour
     {

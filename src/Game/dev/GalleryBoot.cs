@@ -3,10 +3,25 @@ using Motorsmith.Engine;
 
 namespace Dev;
 
-/// <summary>The galleries that show windows over the real game start it with the tutorials off, so no tutorial covers what they show; each is meant for a data folder of its own.</summary>
+/// <summary>
+/// The galleries that show windows over the real game: a scene of that name holds the gallery's
+/// director and starts the game under it with the tutorials off, so no tutorial covers what they
+/// show; each is meant for a data folder of its own.
+/// </summary>
 public static class GalleryBoot
 {
-    public static void LoadGameWithoutTutorials()
+    public static void Register<TDirector>(string name)
+        where TDirector : Behaviour, new()
+    {
+        MainScene.Register();
+        SceneManager.Register(name, _ =>
+        {
+            new GameObject(typeof(TDirector).Name).AddComponent<TDirector>();
+            LoadGameWithoutTutorials();
+        });
+    }
+
+    private static void LoadGameWithoutTutorials()
     {
         Preferences.SetInt(ProcedurePreload.TutorialPreference, 1);
         Preferences.Save();

@@ -16,18 +16,7 @@ public static class HudGalleryScene
     /// <summary>Seconds from the HUD's opening to the energy window.</summary>
     public const float EnergyWindowAt = 2.5f;
 
-    public static void Register()
-    {
-        MainScene.Register();
-        SceneManager.Register(Name, Build);
-    }
-
-    private static void Build(Scene scene)
-    {
-        var director = new GameObject("HudGalleryDirector");
-        director.AddComponent<HudGalleryDirector>();
-        GalleryBoot.LoadGameWithoutTutorials();
-    }
+    public static void Register() => GalleryBoot.Register<HudGalleryDirector>(Name);
 
     private sealed class HudGalleryDirector : Behaviour
     {

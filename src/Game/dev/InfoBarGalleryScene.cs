@@ -18,17 +18,7 @@ public static class InfoBarGalleryScene
     /// <summary>Seconds to the emptied producer's refill.</summary>
     public const int RefillSeconds = 1200;
 
-    public static void Register()
-    {
-        MainScene.Register();
-        SceneManager.Register(Name, Build);
-    }
-
-    private static void Build(Scene scene)
-    {
-        new GameObject("InfoBarGalleryDirector").AddComponent<InfoBarGalleryDirector>();
-        GalleryBoot.LoadGameWithoutTutorials();
-    }
+    public static void Register() => GalleryBoot.Register<InfoBarGalleryDirector>(Name);
 
     private sealed class InfoBarGalleryDirector : Behaviour
     {

@@ -22,17 +22,7 @@ public static class MapGalleryScene
     /// <summary>Frames after the swap at which the decoration window opens on the garden.</summary>
     public const int WindowAt = 120;
 
-    public static void Register()
-    {
-        MainScene.Register();
-        SceneManager.Register(Name, Build);
-    }
-
-    private static void Build(Scene scene)
-    {
-        new GameObject("MapGalleryDirector").AddComponent<MapGalleryDirector>();
-        GalleryBoot.LoadGameWithoutTutorials();
-    }
+    public static void Register() => GalleryBoot.Register<MapGalleryDirector>(Name);
 
     private sealed class MapGalleryDirector : Behaviour
     {

@@ -19,17 +19,7 @@ public static class PassGalleryScene
     /// <summary>Frames each window shows before the next (2.5 s at 60 frames a second).</summary>
     public const int StepFrames = 150;
 
-    public static void Register()
-    {
-        MainScene.Register();
-        SceneManager.Register(Name, Build);
-    }
-
-    private static void Build(Scene scene)
-    {
-        new GameObject("PassGalleryDirector").AddComponent<PassGalleryDirector>();
-        GalleryBoot.LoadGameWithoutTutorials();
-    }
+    public static void Register() => GalleryBoot.Register<PassGalleryDirector>(Name);
 
     private sealed class PassGalleryDirector : Behaviour
     {

@@ -25,17 +25,7 @@ public static class SettingsGalleryScene
         typeof(GoogleAccountWindow), typeof(LoginWindow), typeof(LogoutWindow), typeof(LoginFailWindow), typeof(AskConfirmationWindow), typeof(WaitingWindow),
     };
 
-    public static void Register()
-    {
-        MainScene.Register();
-        SceneManager.Register(Name, Build);
-    }
-
-    private static void Build(Scene scene)
-    {
-        new GameObject("SettingsGalleryDirector").AddComponent<SettingsGalleryDirector>();
-        GalleryBoot.LoadGameWithoutTutorials();
-    }
+    public static void Register() => GalleryBoot.Register<SettingsGalleryDirector>(Name);
 
     private sealed class SettingsGalleryDirector : Behaviour
     {

@@ -21,17 +21,7 @@ public static class ShopGalleryScene
 
     public const int PreparedLevel = 3;
 
-    public static void Register()
-    {
-        MainScene.Register();
-        SceneManager.Register(Name, Build);
-    }
-
-    private static void Build(Scene scene)
-    {
-        new GameObject("ShopGalleryDirector").AddComponent<ShopGalleryDirector>();
-        GalleryBoot.LoadGameWithoutTutorials();
-    }
+    public static void Register() => GalleryBoot.Register<ShopGalleryDirector>(Name);
 
     private sealed class ShopGalleryDirector : Behaviour
     {

@@ -19,17 +19,7 @@ public static class StoryGalleryScene
     public const int TapFrames = 20;
     public const int HoldFrames = 600;
 
-    public static void Register()
-    {
-        MainScene.Register();
-        SceneManager.Register(Name, Build);
-    }
-
-    private static void Build(Scene scene)
-    {
-        new GameObject("StoryGalleryDirector").AddComponent<StoryGalleryDirector>();
-        GalleryBoot.LoadGameWithoutTutorials();
-    }
+    public static void Register() => GalleryBoot.Register<StoryGalleryDirector>(Name);
 
     private sealed class StoryGalleryDirector : Behaviour
     {

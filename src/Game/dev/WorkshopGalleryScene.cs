@@ -21,17 +21,7 @@ public static class WorkshopGalleryScene
     public const float StartAt = 5f;
     public const float LevelUpShotAt = 9f;
 
-    public static void Register()
-    {
-        MainScene.Register();
-        SceneManager.Register(Name, Build);
-    }
-
-    private static void Build(Scene scene)
-    {
-        new GameObject("WorkshopGalleryDirector").AddComponent<WorkshopGalleryDirector>();
-        GalleryBoot.LoadGameWithoutTutorials();
-    }
+    public static void Register() => GalleryBoot.Register<WorkshopGalleryDirector>(Name);
 
     private sealed class WorkshopGalleryDirector : Behaviour
     {
