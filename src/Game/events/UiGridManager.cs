@@ -3,7 +3,7 @@ using Motorsmith.Engine;
 namespace GameLogic;
 
 /// <summary>Stand-in until the digging event comes: the cells of one canvas board, in order.</summary>
-public sealed class UiGridManager : Behaviour
+public class UiGridManager : Behaviour
 {
     public ManagerUtility.ManagerType managerType;
     public List<UiGrid> uiGrids = [];

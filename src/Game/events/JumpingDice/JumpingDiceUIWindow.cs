@@ -1,0 +1,30 @@
+using Framework.UIModule;
+using GameLogic.Activity;
+using Motorsmith.Engine;
+
+namespace GameLogic;
+
+/// <summary>
+/// The dice event's main window over its board. For now only the parts its side windows reach;
+/// the window itself comes with the event.
+/// </summary>
+public sealed partial class JumpingDiceUIWindow : UIView
+{
+    public Button? closeBtn;
+    public Text? remainingTimeTxt;
+    public Image? gearImg;
+    public Image? pointerImg;
+    public Button? rollBtn;
+    public Button? addCountBtn;
+    public Text? diceNumTxt;
+
+    [NonSerialized]
+    public JumpingDiceActivity? activity;
+
+    [NonSerialized]
+    public JumpingDiceActivityEntity? activityEntity;
+
+    public void RefreshNumText()
+    {
+    }
+}
