@@ -27,4 +27,9 @@ public sealed partial class JumpingDiceUIWindow : UIView
     public void RefreshNumText()
     {
     }
+
+    /// <summary>Carries a tile's payout to its counter: 0 event money, 1 energy, 2 coins, 3 diamonds, 4 super money.</summary>
+    public void ShowCollectCurrencyEffect(int index, int startValue, int endValue)
+    {
+    }
 }
