@@ -8,7 +8,14 @@ public sealed class DigBoardPresence : Behaviour
 {
     public MineralDigGridManager? board;
 
-    protected override void Awake() => MineralDigGridManager.instance ??= board;
+    // A board of an earlier run of the game in this process reads as gone.
+    protected override void Awake()
+    {
+        if (MineralDigGridManager.instance == null)
+        {
+            MineralDigGridManager.instance = board;
+        }
+    }
 
     protected override void OnDestroy()
     {

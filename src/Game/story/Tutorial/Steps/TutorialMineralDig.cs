@@ -41,8 +41,13 @@ public abstract class TutorialMineralDig : TutorialBase
     /// <summary>The chain's progress: the last step shown, 0 for none.</summary>
     public static int Shown => Preferences.GetInt(StoreKey);
 
-    /// <summary>The digging window, made when it is not there yet.</summary>
-    protected static MineralDigWindow? DigWindow => GameEntry.UIModule?.GetUIWindow<MineralDigWindow>();
+    /// <summary>
+    /// The digging window: the board's own, which is still being made while its creation starts the
+    /// tutorial (so the window service does not know it yet and would make a second one), else the
+    /// service's, made when it is not there.
+    /// </summary>
+    protected static MineralDigWindow? DigWindow =>
+        Board?.GetComponentInParent<MineralDigWindow>() ?? GameEntry.UIModule?.GetUIWindow<MineralDigWindow>();
 
     protected internal override void OnEnter(IFsm<ITutorialManager> fsm)
     {
