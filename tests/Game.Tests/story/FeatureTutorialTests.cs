@@ -20,6 +20,7 @@ public class FeatureTutorialTests
     {
         var world = NewGame(folder);
         Progress.IsFirstEnergyPurchase = freeEnergy;
+        Progress.FinishedTutorials.AddRange([TutorialRoot.FinishQuest, TutorialRoot.CacheItemOne, TutorialRoot.OpenBoxOne]); // the chain, done by then
         Play(world, 0); // the welcome's tap-anywhere button goes
         Machine.ChangeState<TutorialRoot>();
         return world;

@@ -36,10 +36,10 @@ public class TutorialMachineTests
             [
                 "GameLogic.TutorialBubbleOne", "GameLogic.TutorialBubbleTwo", "GameLogic.TutorialCacheItemOne", "GameLogic.TutorialCacheItemThree",
                 "GameLogic.TutorialCacheItemTwo", "GameLogic.TutorialCloseMerge", "GameLogic.TutorialEnergyOne",
-                "GameLogic.TutorialEnergyTwo", "GameLogic.TutorialItemDetailOne", "GameLogic.TutorialItemDetailTwo", "GameLogic.TutorialMergeBasicOne",
+                "GameLogic.TutorialEnergyTwo", "GameLogic.TutorialFinishQuest", "GameLogic.TutorialItemDetailOne", "GameLogic.TutorialItemDetailTwo", "GameLogic.TutorialMergeBasicOne",
                 "GameLogic.TutorialMergeBasicThree", "GameLogic.TutorialMergeBasicTwo", "GameLogic.TutorialOpenBoxFour", "GameLogic.TutorialOpenBoxOne",
                 "GameLogic.TutorialOpenBoxThree", "GameLogic.TutorialOpenBoxTwo", "GameLogic.TutorialRoot", "GameLogic.TutorialServeOrder",
-                "GameLogic.TutorialShopOne", "GameLogic.TutorialShopTwo", "GameLogic.TutorialSpawnBasic",
+                "GameLogic.TutorialShopOne", "GameLogic.TutorialShopTwo", "GameLogic.TutorialSpawnBasic", "GameLogic.TutorialStartTask",
             ],
             TutorialManager.CreateStates().Select(s => s.FullName).Order(StringComparer.Ordinal));
     }
