@@ -187,6 +187,22 @@ public class FeatureTutorialTests
         Assert.True(bar.itemDescButton.Interactable);
     }
 
+    [Fact]
+    public void A_bubble_tutorial_cut_short_by_another_lets_its_bubble_time_out_again()
+    {
+        using var world = Waiting();
+        Player.Level = 4;
+        DataTableHelper.Instance.tableItemConfig![10103].BubbleProbability = 100;
+        ItemManager.Instance.random = new ScriptedRandom(99);
+        Place<CommonItem>(10103, Cell(4, 4)).CreateBubble();
+        var bubble = (CommonItem)On(Cell(4, 3))!;
+        Assert.True(bubble.isTutorialForce);
+
+        Player.Energy = 0;
+        Assert.IsType<TutorialEnergyOne>(Current);
+        Assert.False(bubble.isTutorialForce);
+    }
+
     public static TheoryData<string, Type> Resumed => new()
     {
         { "GameLogic.TutorialBubbleOne", typeof(TutorialRoot) }, // no bubble: it came back as a coin
