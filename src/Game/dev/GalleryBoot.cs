@@ -6,7 +6,7 @@ namespace Dev;
 /// <summary>
 /// The galleries that show windows over the real game: a scene of that name holds the gallery's
 /// director and starts the game under it with the tutorials off, so no tutorial covers what they
-/// show (or on, for a gallery of a tutorial); each is meant for a data folder of its own.
+/// show (a gallery of a tutorial keeps them on); each is meant for a data folder of its own.
 /// </summary>
 public static class GalleryBoot
 {
