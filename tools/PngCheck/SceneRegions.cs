@@ -82,6 +82,11 @@ public static class SceneRegions
             new("HUD", 0.08, 0.02, 0.84, 0.06, 0.20),
             new("delivery list", 0.10, 0.12, 0.80, 0.70, 0.30),
         ],
+        ["shop-tutorial-gallery"] =
+        [
+            new("level-up window", 0.10, 0.27, 0.80, 0.45, 0.30),
+            new("tutorial bubble", 0.12, 0.45, 0.76, 0.09, 0.20),
+        ],
         ["dig-tutorial-gallery"] =
         [
             new("digging window", 0.08, 0.18, 0.84, 0.44, 0.15),
