@@ -84,7 +84,7 @@ public static class SceneRegions
         ],
         ["shop-tutorial-gallery"] =
         [
-            new("level-up window", 0.10, 0.27, 0.80, 0.45, 0.30),
+            new("level-up window", 0.10, 0.27, 0.80, 0.45, 0.20),
             new("tutorial bubble", 0.12, 0.45, 0.76, 0.09, 0.20),
         ],
         ["dig-tutorial-gallery"] =
