@@ -22,6 +22,7 @@ public static class ContentReader
     public const string ClipsFolder = "clips";
     public const string StoriesFolder = "stories";
     public const string MapFolder = "map";
+    public const string EventsFolder = "events";
 
     public const string BoardFile = BoardFolder + "/" + GameLogic.BoardLayout.Location + ".json";
 
@@ -78,6 +79,13 @@ public static class ContentReader
         foreach (string path in content.HasMapFolder ? Directory.GetFiles(map, "*.json").Order(StringComparer.Ordinal) : Enumerable.Empty<string>())
         {
             content.MapFiles[Path.GetFileNameWithoutExtension(path)] = File.ReadAllText(path);
+        }
+
+        string events = Path.Combine(contentRoot, EventsFolder);
+        content.HasEventsFolder = Directory.Exists(events);
+        foreach (string path in content.HasEventsFolder ? Directory.GetFiles(events, "*.json").Order(StringComparer.Ordinal) : Enumerable.Empty<string>())
+        {
+            content.EventFiles[Path.GetFileNameWithoutExtension(path)] = File.ReadAllBytes(path);
         }
 
         content.Builtin = BuiltinTextReader.Read(contentRoot, content.ReadErrors);
