@@ -43,9 +43,12 @@ internal static class JumpingDiceUIWindowTemplate
     {
         var card = WindowParts.Place("Countdown", root, new Vector2(0, 1), new Vector2(400, 112), new Vector2(36, -36));
         parts.Sliced(card, "ui_card");
+        // Both turn about their own centre of turning: the gear about its middle, the hand about its foot.
         var gear = WindowParts.Place("Gear", card, new Vector2(0, 0.5f), new Vector2(96, 96), new Vector2(10, 0));
+        gear.Pivot = new Vector2(0.5f, 0.5f);
+        gear.AnchoredPosition = new Vector2(58, 0);
         window.gearImg = parts.Art(gear, DiceArt.Gear);
-        var pointer = WindowParts.Place("Pointer", gear, new Vector2(0.5f, 0.5f), new Vector2(8, 40), Vector2.Zero);
+        var pointer = WindowParts.Place("Pointer", card, new Vector2(0, 0.5f), new Vector2(8, 40), new Vector2(58, 0));
         pointer.Pivot = new Vector2(0.5f, 0);
         var hand = pointer.GameObject.AddComponent<Image>();
         hand.Color = parts.Theme.Colour("ink");

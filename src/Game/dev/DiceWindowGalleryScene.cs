@@ -1,3 +1,4 @@
+using System.Globalization;
 using Framework;
 using GameData;
 using GameLogic;
@@ -7,32 +8,30 @@ using Motorsmith.Engine;
 namespace Dev;
 
 /// <summary>
-/// The scene "dice-gallery": the real start-up on a player who may enter the dice event, its window
-/// moved to cover today; the board is entered through the order strip's entrance, a roll is pressed
-/// while a coin payout is on its way to the strip, and the picture is held still (time stopped) while
-/// the token is in the air and the strip counts, for checking by eye and by screenshot
-/// (<c>--scene dice-gallery</c>, 420 frames or more).
+/// The scene "dice-window-gallery": the real start-up on a player who may enter the dice event, its
+/// window moved to cover today; the board is entered through the order strip's entrance, a roll is
+/// pressed while a coin payout is on its way to the strip, and the picture is held still (time
+/// stopped) once the token is in the air while the strip counts, for checking by eye and by
+/// screenshot (<c>--scene dice-window-gallery</c>, 500 frames or more).
 /// </summary>
-public static class DiceGalleryScene
+public static class DiceWindowGalleryScene
 {
-    public const string Name = "dice-gallery";
+    public const string Name = "dice-window-gallery";
 
     public const int OpenFrame = 30;
 
     /// <summary>Frames after the window shows: the entry's curtain has gone.</summary>
     public const int RollFrame = 120;
 
-    /// <summary>Frames after the roll: the strip's count runs (from 78 on) and the token is on its second hop.</summary>
-    public const int HoldFrame = 100;
-
     public const int CoinGain = 40;
 
-    public static void Register() => GalleryBoot.Register<DiceGalleryDirector>(Name);
+    public static void Register() => GalleryBoot.Register<DiceWindowGalleryDirector>(Name);
 
-    private sealed class DiceGalleryDirector : Behaviour
+    private sealed class DiceWindowGalleryDirector : Behaviour
     {
         private int _since = -1;
         private int _shown = -1;
+        private int _from;
 
         protected override void Update()
         {
@@ -52,7 +51,7 @@ public static class DiceGalleryScene
             }
 
             var window = GameEntry.UIModule!.GetUIWindow<JumpingDiceUIWindow>(false);
-            if (window is not { Visibility: true } || _shown > RollFrame + HoldFrame)
+            if (window is not { Visibility: true, topWindow: { } strip, activityEntity: { } board } || Time.TimeScale == 0)
             {
                 return;
             }
@@ -60,12 +59,14 @@ public static class DiceGalleryScene
             if (++_shown == RollFrame)
             {
                 var player = DataManager.Instance.PlayerData;
-                window.ShowCollectCurrencyEffect(2, player.Coin, player.Coin + CoinGain);
+                _from = player.Coin;
+                window.ShowCollectCurrencyEffect(2, _from, _from + CoinGain);
                 player.Coin += CoinGain;
                 window.OnClickRollBtn();
             }
-            else if (_shown == RollFrame + HoldFrame)
+            else if (_shown > RollFrame && board.isJumping && strip.coinText is { } coins && coins.Value != _from.ToString(CultureInfo.InvariantCulture))
             {
+                // Counting, and the token on its way: the moment to look at.
                 Time.TimeScale = 0;
             }
         }
