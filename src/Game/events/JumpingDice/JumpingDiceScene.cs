@@ -49,7 +49,7 @@ public static class JumpingDiceScene
     public const float TileSize = 1.4f;
 
     /// <summary>The loop's middle in the board's space; the camera looks at it from a little below.</summary>
-    public static readonly Vector3 Centre = new(0, 0.4f, 0);
+    public static readonly Vector3 Centre = new(0, -0.4f, 0);
 
     public static readonly Vector3 CameraPosition = new(0, 1, -30);
 
