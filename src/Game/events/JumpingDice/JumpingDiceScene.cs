@@ -18,6 +18,11 @@ public static class JumpingDiceScene
     public const int BoardLayer = 12;
     public const string BoardLayerName = "JumpingDice";
 
+    /// <summary>The token's layer: an overlay of the board camera draws it over the tiles and their labels.</summary>
+    public const int TokenLayer = 13;
+
+    public const string TokenLayerName = "JumpingDiceToken";
+
     /// <summary>After the workshop's and the merge board's cameras: the board clears and draws over them.</summary>
     public const float BoardCameraDepth = 10;
 
@@ -44,9 +49,12 @@ public static class JumpingDiceScene
     public const float TileSize = 1.4f;
 
     /// <summary>The loop's middle in the board's space; the camera looks at it from a little below.</summary>
-    public static readonly Vector3 Centre = new(0, 2.6f, 0);
+    public static readonly Vector3 Centre = new(0, -0.4f, 0);
 
     public static readonly Vector3 CameraPosition = new(0, 1, -30);
+
+    /// <summary>The board camera looks down a little, so the tiles show their tops.</summary>
+    public const float CameraPitch = 5f;
 
     /// <summary>Where the die's stage stands, out of the board camera's sight.</summary>
     public static readonly Vector3 DiceStagePosition = new(60, 0, 0);
@@ -63,12 +71,14 @@ public static class JumpingDiceScene
         ArgumentNullException.ThrowIfNull(configs);
         ArgumentNullException.ThrowIfNull(sprite);
         LayerMask.SetLayerName(BoardLayer, BoardLayerName);
+        LayerMask.SetLayerName(TokenLayer, TokenLayerName);
         var kit = new Kit(sprite);
         var root = GameObject.CreateTemplate(Location);
         var entity = root.AddComponent<JumpingDiceActivityEntity>();
         entity.jumpingDiceConfigs = configs;
 
         var camera = Child(root.Transform, "BoardCamera", CameraPosition).AddComponent<Camera>();
+        camera.Transform.LocalRotation = SpaceMath.FromEuler(new Vector3(CameraPitch, 0, 0));
         camera.FieldOfView = 40;
         camera.NearClipPlane = 1;
         camera.FarClipPlane = 200;
@@ -77,6 +87,12 @@ public static class JumpingDiceScene
         camera.CullingMask = LayerMask.Of(BoardLayer);
         camera.GameObject.SetActive(false);
         entity.activityCamera = camera;
+        var tokenCamera = Child(camera.Transform, "TokenCamera", Vector3.Zero).AddComponent<Camera>();
+        tokenCamera.FieldOfView = camera.FieldOfView;
+        tokenCamera.NearClipPlane = camera.NearClipPlane;
+        tokenCamera.FarClipPlane = camera.FarClipPlane;
+        tokenCamera.RenderType = CameraRenderType.Overlay;
+        tokenCamera.CullingMask = LayerMask.Of(TokenLayer);
 
         var lightObject = Child(root.Transform, "BoardLight", new Vector3(0, 10, -10));
         lightObject.Transform.Rotation = SpaceMath.FromEuler(new Vector3(40, 25, 0));
@@ -93,6 +109,7 @@ public static class JumpingDiceScene
         entity.dice = DiceStage(root.Transform, kit);
 
         SetLayer(root.Transform, BoardLayer);
+        SetLayer(entity.player.Transform, TokenLayer);
         return root;
     }
 
@@ -137,7 +154,7 @@ public static class JumpingDiceScene
 
         // The landing point is the tile's first child; the token's car stands on it.
         Child(tile.Transform, "LandPos", new Vector3(0, -0.5f, -0.3f));
-        kit.Box(tile.Transform, "Base", new Vector3(TileSize, TileSize, 0.45f), Vector3.Zero, kit.Paint(look.Rim));
+        kit.Box(tile.Transform, "Base", new Vector3(TileSize, TileSize, 0.6f), new Vector3(0, 0, 0.05f), kit.Paint(look.Rim));
         kit.Box(tile.Transform, "Face", new Vector3(TileSize - 0.2f, TileSize - 0.2f, 0.06f), new Vector3(0, 0, -0.24f), kit.Paint(look.Face));
         if (row.type == JumpingGridType.SuperMoney)
         {
@@ -266,6 +283,7 @@ public static class JumpingDiceScene
         player.jumpDelay = 0.05f;
         player.jumpDuration = 0.35f;
         var car = Child(token.Transform, "Car", new Vector3(0.14f, -2.585f, 0));
+        car.Transform.LocalScale = new Vector3(1.15f);
         var paint = kit.Paint("#E2466A");
         kit.Box(car.Transform, "Body", new Vector3(1.15f, 0.36f, 0.6f), new Vector3(0, 0.34f, 0), paint);
         kit.Box(car.Transform, "Cabin", new Vector3(0.62f, 0.3f, 0.5f), new Vector3(-0.05f, 0.66f, 0), kit.Paint("#9FC6E0"));

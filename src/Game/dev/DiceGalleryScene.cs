@@ -1,4 +1,3 @@
-using System.Globalization;
 using Framework;
 using GameData;
 using GameLogic;
@@ -8,30 +7,36 @@ using Motorsmith.Engine;
 namespace Dev;
 
 /// <summary>
-/// The scene "dice-window-gallery": the real start-up on a player who may enter the dice event, its
-/// window moved to cover today; the board is entered through the order strip's entrance, a roll is
-/// pressed while a coin payout is on its way to the strip, and the picture is held still (time
-/// stopped) once the token is in the air while the strip counts, for checking by eye and by
-/// screenshot (<c>--scene dice-window-gallery</c>, 500 frames or more).
+/// The scene "dice-gallery": the real start-up on a player who may enter the dice event, its window
+/// moved to cover today; the board is entered through the order strip's entrance, a roll is pressed
+/// while a coin payout is on its way to the strip, and the picture is held still (time stopped) while
+/// the token is in the air on its second hop and the strip counts, for checking by eye and by
+/// screenshot (<c>--scene dice-gallery</c>, 420 frames or more).
 /// </summary>
-public static class DiceWindowGalleryScene
+public static class DiceGalleryScene
 {
-    public const string Name = "dice-window-gallery";
+    public const string Name = "dice-gallery";
 
     public const int OpenFrame = 30;
 
     /// <summary>Frames after the window shows: the entry's curtain has gone.</summary>
     public const int RollFrame = 120;
 
+    /// <summary>Seconds after the roll from which the picture holds, the next time the token is high in the air: the strip counts then.</summary>
+    public const float HoldAfterSeconds = 1.5f;
+
+    /// <summary>The face the gallery's die shows: a move long enough to be in the air while the strip counts.</summary>
+    public const int Face = 5;
+
     public const int CoinGain = 40;
 
-    public static void Register() => GalleryBoot.Register<DiceWindowGalleryDirector>(Name);
+    public static void Register() => GalleryBoot.Register<DiceGalleryDirector>(Name);
 
-    private sealed class DiceWindowGalleryDirector : Behaviour
+    private sealed class DiceGalleryDirector : Behaviour
     {
         private int _since = -1;
         private int _shown = -1;
-        private int _from;
+        private float _sinceRoll = -1;
 
         protected override void Update()
         {
@@ -51,7 +56,7 @@ public static class DiceWindowGalleryScene
             }
 
             var window = GameEntry.UIModule!.GetUIWindow<JumpingDiceUIWindow>(false);
-            if (window is not { Visibility: true, topWindow: { } strip, activityEntity: { } board } || Time.TimeScale == 0)
+            if (window is not { Visibility: true, activityEntity: { player: { } token } } || Time.TimeScale == 0)
             {
                 return;
             }
@@ -59,16 +64,31 @@ public static class DiceWindowGalleryScene
             if (++_shown == RollFrame)
             {
                 var player = DataManager.Instance.PlayerData;
-                _from = player.Coin;
-                window.ShowCollectCurrencyEffect(2, _from, _from + CoinGain);
+                window.ShowCollectCurrencyEffect(2, player.Coin, player.Coin + CoinGain);
                 player.Coin += CoinGain;
+                ItemManager.Instance.random = SeedFor(Face);
+                _sinceRoll = 0;
                 window.OnClickRollBtn();
             }
-            else if (_shown > RollFrame && board.isJumping && strip.coinText is { } coins && coins.Value != _from.ToString(CultureInfo.InvariantCulture))
+            else if (_sinceRoll >= 0 && (_sinceRoll += Time.UnscaledDeltaTime) >= HoldAfterSeconds && InTheAir(token))
             {
-                // Counting, and the token on its way: the moment to look at.
                 Time.TimeScale = 0;
             }
+        }
+
+        private static bool InTheAir(JumpingPlayer token) =>
+            token.currentGrid is { } grid && token.Transform.Position.Y - (grid.jumpLandPos.Y + token.posDiffVec3.Y) > token.jumpHeight * 0.6f;
+
+        // A source whose first roll of a die is the face.
+        private static Random SeedFor(int face)
+        {
+            int seed = 0;
+            while (new Random(seed).Next(1, 7) != face)
+            {
+                seed++;
+            }
+
+            return new Random(seed);
         }
 
         private static void Prepare()
@@ -96,6 +116,7 @@ public static class DiceWindowGalleryScene
             if (helper.GetActivityBase(id) is JumpingDiceActivity { saveData: { } data })
             {
                 data.DiceNum = Math.Max(data.DiceNum, 12);
+                data.MoneyNum = Math.Max(data.MoneyNum, 135);
             }
         }
     }
