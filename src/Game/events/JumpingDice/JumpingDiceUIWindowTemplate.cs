@@ -55,7 +55,7 @@ internal static class JumpingDiceUIWindowTemplate
         hand.RaycastTarget = false;
         window.pointerImg = hand;
 
-        var caption = parts.KeyLabel(card, "Caption", EndsKey, "caption", "inkSoft", TextAnchor.LowerLeft);
+        var caption = parts.KeyLabel(card, "Caption", EndsKey, "body", "inkSoft", TextAnchor.LowerLeft);
         WindowParts.FromTop(caption.RectTransform, 120, 10, 270, 36);
         var time = parts.Label(card, "Time", "heading", "ink", TextAnchor.UpperLeft);
         WindowParts.FromTop(time.RectTransform, 120, 50, 270, 52);
@@ -117,7 +117,7 @@ internal static class JumpingDiceUIWindowTemplate
         window.switchRatioBtn = ratioButton;
         var badge = WindowParts.Place("RatioImg", ratio, new Vector2(0.5f, 0.5f), new Vector2(130, 130), new Vector2(0, 8));
         window.ratioImg = parts.Art(badge, DiceArt.Ratio(JumpingDiceActivityEntity.ratios[0]));
-        var caption = parts.KeyLabel(ratio, "Caption", RatioKey, "caption", "onButton", TextAnchor.LowerCenter);
+        var caption = parts.KeyLabel(ratio, "Caption", RatioKey, "body", "onButton", TextAnchor.LowerCenter);
         caption.RectTransform.Stretch();
         caption.RectTransform.OffsetMin = new Vector2(0, 6);
         foreach (int r in JumpingDiceActivityEntity.ratios)
