@@ -102,6 +102,7 @@ public class JumpingDiceBoardTests
         var labelled = board.grids.Where(g => g.resUI != null).ToList();
 
         Assert.NotEmpty(labelled);
+        Assert.Equal(labelled.Select((_, i) => JumpingGridResUI.delayNums[i % 5]), labelled.Select(g => g.resUI!.delay)); // the float starts in a ripple
         Assert.All(labelled, g => Assert.Equal(g.config.rewardNum.ToString(), g.resUI!.text!.Text));
         board.SwitchRatio();
         Assert.All(labelled, g => Assert.Equal((g.config.rewardNum * 2).ToString(), g.resUI!.text!.Text));
@@ -166,6 +167,18 @@ public class JumpingDiceBoardTests
         Assert.False(board.avtivityLight.GameObject.ActiveSelf);
         Assert.False(board.GameObject.ActiveSelf);
         Assert.Null(GameEntry.UIModule!.GetUIWindow<JumpingDiceUIWindow>(false));
+    }
+
+    [Theory]
+    [InlineData(1080, 1920, 0f)] // 9:16
+    [InlineData(1280, 1440, 0f)] // wider
+    [InlineData(1080, 2410, 1f)]
+    [InlineData(1080, 2700, 1f)] // narrower still
+    public void The_screen_fit_shrinks_the_board_only_on_screens_narrower_than_9_16(int width, int height, float share)
+    {
+        Assert.Equal(share, JumpingDiceActivityEntity.FitShare(width, height), 3);
+        float halfWay = (JumpingDiceActivityEntity.WideAspect + JumpingDiceActivityEntity.NarrowAspect) / 2;
+        Assert.Equal(0.5f, JumpingDiceActivityEntity.FitShare(1000 * halfWay, 1000), 3); // linear in the shape
     }
 
     private static JumpingGrid Put(JumpingDiceActivityEntity board, int index, JumpingGridType type, int reward)
