@@ -51,7 +51,7 @@ public static class JumpingDiceScene
     /// <summary>The loop's middle in the board's space; the camera looks at it from a little below.</summary>
     public static readonly Vector3 Centre = new(0, -0.4f, 0);
 
-    public static readonly Vector3 CameraPosition = new(0, 1, -30);
+    public static readonly Vector3 CameraPosition = new(0, 1, -31.5f);
 
     /// <summary>The board camera looks down a little, so the tiles show their tops.</summary>
     public const float CameraPitch = 5f;
@@ -248,6 +248,19 @@ public static class JumpingDiceScene
 
         kit.Icon(button.Transform, ShopArt, new Vector3(0, -0.5f, -0.45f), 0.85f);
 
+        // Trees in the infield's lower corners, either side of the money counter.
+        var trunk = MeshBuilder.Cylinder(0.1f, 0.5f, 12);
+        var crown = MeshBuilder.Sphere(0.42f, 16, 12);
+        foreach (float x in new[] { -2.75f, 2.75f })
+        {
+            foreach (float y in new[] { -2.8f, -1.7f })
+            {
+                var tree = Child(root, "Tree", Centre + new Vector3(x + (y > -2 ? 0.35f : 0), y, -0.25f));
+                kit.Part(tree.Transform, "Trunk", trunk, kit.Paint("#8A5A33")).Transform.LocalPosition = new Vector3(0, -0.05f, 0);
+                kit.Part(tree.Transform, "Crown", crown, kit.Paint(y > -2 ? "#2E8F5B" : "#3A9E62")).Transform.LocalPosition = new Vector3(0, 0.45f, 0);
+            }
+        }
+
         var canvasObject = Child(root, "MoneyCanvas", Centre + new Vector3(0, -1.55f, -0.5f));
         canvasObject.Transform.LocalScale = new Vector3(0.01f);
         var rect = canvasObject.AddComponent<RectTransform>();
@@ -285,18 +298,25 @@ public static class JumpingDiceScene
         var car = Child(token.Transform, "Car", new Vector3(0.14f, -2.585f, 0));
         car.Transform.LocalScale = new Vector3(1.15f);
         var paint = kit.Paint("#E2466A");
-        kit.Box(car.Transform, "Body", new Vector3(1.15f, 0.36f, 0.6f), new Vector3(0, 0.34f, 0), paint);
-        kit.Box(car.Transform, "Cabin", new Vector3(0.62f, 0.3f, 0.5f), new Vector3(-0.05f, 0.66f, 0), kit.Paint("#9FC6E0"));
-        kit.Box(car.Transform, "Roof", new Vector3(0.66f, 0.06f, 0.54f), new Vector3(-0.05f, 0.83f, 0), paint);
-        kit.Box(car.Transform, "Light", new Vector3(0.06f, 0.1f, 0.5f), new Vector3(0.58f, 0.4f, 0), kit.Paint("#FFE58A"));
-        var wheel = MeshBuilder.Cylinder(0.17f, 0.1f, 20);
-        foreach (float x in new[] { -0.35f, 0.35f })
+        var white = kit.Paint("#F5F5F5");
+        kit.Box(car.Transform, "Body", new Vector3(1.15f, 0.34f, 0.6f), new Vector3(0, 0.33f, 0), paint);
+        kit.Box(car.Transform, "Stripe", new Vector3(1.16f, 0.07f, 0.62f), new Vector3(0, 0.36f, 0), white);
+        kit.Box(car.Transform, "Cabin", new Vector3(0.6f, 0.28f, 0.5f), new Vector3(-0.06f, 0.63f, 0), kit.Paint("#5B8FC7"));
+        kit.Box(car.Transform, "Pillar", new Vector3(0.08f, 0.28f, 0.52f), new Vector3(-0.06f, 0.63f, 0), paint);
+        kit.Box(car.Transform, "Roof", new Vector3(0.66f, 0.06f, 0.54f), new Vector3(-0.06f, 0.8f, 0), paint);
+        kit.Box(car.Transform, "Light", new Vector3(0.05f, 0.09f, 0.46f), new Vector3(0.58f, 0.38f, 0), kit.Paint("#FFE58A"));
+        kit.Box(car.Transform, "Bumper", new Vector3(1.25f, 0.07f, 0.56f), new Vector3(0, 0.18f, 0), kit.Paint("#B9C2CF"));
+        var wheel = MeshBuilder.Cylinder(0.15f, 0.1f, 20);
+        var hub = MeshBuilder.Cylinder(0.07f, 0.12f, 12);
+        foreach (float x in new[] { -0.36f, 0.36f })
         {
             foreach (float z in new[] { -0.3f, 0.3f })
             {
                 var w = kit.Part(car.Transform, "Wheel", wheel, kit.Paint("#23252B"));
-                w.Transform.LocalPosition = new Vector3(x, 0.17f, z);
+                w.Transform.LocalPosition = new Vector3(x, 0.15f, z);
                 w.Transform.LocalRotation = SpaceMath.FromEuler(new Vector3(90, 0, 0));
+                var h = kit.Part(w.Transform, "Hub", hub, kit.Paint("#D9DDE3"));
+                h.Transform.LocalPosition = Vector3.Zero;
             }
         }
 
