@@ -93,6 +93,10 @@ public static class SceneRegions
             new("dice board", 0.06, 0.19, 0.88, 0.48, 0.40),
             new("roll button", 0.35, 0.85, 0.30, 0.06, 0.15),
         ],
+        ["dig-board-gallery"] =
+        [
+            new("digging board", 0.10, 0.25, 0.80, 0.58, 0.40),
+        ],
         ["dig-tutorial-gallery"] =
         [
             new("digging window", 0.08, 0.18, 0.84, 0.44, 0.15),
