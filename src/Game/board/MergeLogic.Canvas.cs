@@ -17,14 +17,14 @@ public static partial class MergeLogic
         ArgumentNullException.ThrowIfNull(selfItem);
         ArgumentNullException.ThrowIfNull(mergeItem);
         var table = DataTableHelper.Instance.tableItemConfig ?? throw new GameFrameworkException("The board's items need the item table.");
-        var target = mergeItem.currentUiGrid;
+        var target = mergeItem.CurrentUiGrid;
         if (!table.TryGetValue((selfItem.ItemConfig?.Id ?? 0) + 1, out var row) || target == null
             || ManagerUtility.GetUiGridManager(selfItem.managerType) is not { } manager)
         {
             return null;
         }
 
-        if (selfItem.currentUiGrid is { } source)
+        if (selfItem.CurrentUiGrid is { } source)
         {
             source.GridState = Grid.State.Empty;
         }
@@ -57,7 +57,7 @@ public static partial class MergeLogic
         ArgumentNullException.ThrowIfNull(item);
         item.ResetItemInfo(() =>
         {
-            if (item.currentUiGrid is { } cell)
+            if (item.CurrentUiGrid is { } cell)
             {
                 cell.GridState = Grid.State.Empty;
             }

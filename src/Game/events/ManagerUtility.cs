@@ -2,38 +2,37 @@ using Motorsmith.Engine;
 
 namespace GameLogic;
 
-/// <summary>
-/// Stand-in until the digging event comes: finds the canvas board of a manager type among the
-/// boards that are up.
-/// </summary>
+/// <summary>The managers of a canvas board by its type.</summary>
 public static class ManagerUtility
 {
+    public const string NoManager = "未找到对应的管理器";
+
     public enum ManagerType
     {
         MineralDig = 0,
     }
 
-    private static readonly WorldLocal<Dictionary<ManagerType, UiGridManager>> Boards = new(static () => new Dictionary<ManagerType, UiGridManager>());
-
-    /// <summary>The canvas board of the type; none, logged, when no such board is up.</summary>
-    public static UiGridManager? GetUiGridManager(ManagerType type)
+    /// <summary>The board's item manager; none while the board is not up, and none, logged, for an unknown type.</summary>
+    public static UiItemManager? GetUiItemManager(ManagerType type)
     {
-        if (Boards.Value.TryGetValue(type, out var manager) && !manager.IsDestroyed)
+        if (type == ManagerType.MineralDig)
         {
-            return manager;
+            return MineralDigItemManager.Instance;
         }
 
-        EngineLog.Warning($"No canvas board of the type {type} is up.");
+        EngineLog.Error(NoManager);
         return null;
     }
 
-    internal static void Add(UiGridManager manager) => Boards.Value[manager.managerType] = manager;
-
-    internal static void Remove(UiGridManager manager)
+    /// <summary>The board's grid manager; none while the board is not up, and none, logged, for an unknown type.</summary>
+    public static UiGridManager? GetUiGridManager(ManagerType type)
     {
-        if (Boards.Value.TryGetValue(manager.managerType, out var listed) && ReferenceEquals(listed, manager))
+        if (type == ManagerType.MineralDig)
         {
-            Boards.Value.Remove(manager.managerType);
+            return MineralDigGridManager.Instance;
         }
+
+        EngineLog.Error(NoManager);
+        return null;
     }
 }

@@ -2,13 +2,95 @@ using Motorsmith.Engine;
 
 namespace GameLogic;
 
-/// <summary>Stand-in until the digging event comes: one cell of a canvas board.</summary>
-public sealed class UiGrid : Behaviour
+/// <summary>
+/// One cell of a canvas board: its background, the cover drawn over it while it is locked, its
+/// state and the item standing in it.
+/// </summary>
+public class UiGrid : Behaviour
 {
-    public Vector2Int gridCoordinates;
+    /// <summary>Background pictures, chosen by <see cref="SetSprite"/>.</summary>
+    public List<Sprite?> girdSprites = new();
+
+    /// <summary>Cover pictures: 0 for a locked cell, 1 for a locked cell that shows its item.</summary>
+    public List<Sprite?> stateSprites = new();
+
+    public Image? img;
+
+    public Image? fillImg;
+
+    public Grid.State gridState = Grid.State.Empty;
 
     [NonSerialized]
     public UiItemBase? currentUiItem;
 
-    public Grid.State GridState { get; set; } = Grid.State.Empty;
+    /// <summary>x the row (0 at the top), y the column.</summary>
+    public Vector2Int gridCoordinates;
+
+    /// <summary>Row × columns + column; also the index of the cell's saved records.</summary>
+    public int gridIndex;
+
+    public Grid.State GridState
+    {
+        get => gridState;
+        set
+        {
+            if (gridState == value)
+            {
+                return;
+            }
+
+            gridState = value;
+            SetState(value);
+            currentUiItem?.GridStateChange(value);
+        }
+    }
+
+    /// <summary>Repaints the cell for a state.</summary>
+    public virtual void SetState(Grid.State state)
+    {
+        switch (state)
+        {
+            case Grid.State.Locked:
+                Cover(0);
+                break;
+            case Grid.State.LockFilled:
+                Cover(1);
+                break;
+            case Grid.State.Empty:
+                Uncover();
+                currentUiItem = null;
+                break;
+            default:
+                Uncover();
+                break;
+        }
+    }
+
+    public void SetSprite(int index)
+    {
+        if (img != null && index >= 0 && index < girdSprites.Count)
+        {
+            img.Sprite = girdSprites[index];
+        }
+    }
+
+    /// <summary>Shows the cover picture <paramref name="index"/>.</summary>
+    protected void Cover(int index)
+    {
+        if (fillImg == null)
+        {
+            return;
+        }
+
+        fillImg.Enabled = true;
+        fillImg.Sprite = index < stateSprites.Count ? stateSprites[index] : null;
+    }
+
+    protected void Uncover()
+    {
+        if (fillImg != null)
+        {
+            fillImg.Enabled = false;
+        }
+    }
 }

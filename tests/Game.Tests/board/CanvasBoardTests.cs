@@ -17,7 +17,7 @@ public sealed class CanvasBoardTests : IDisposable
 
     private readonly BootWorld _world = new();
     private readonly RecordingAudioBackend _audio = new();
-    private readonly UiGridManager _board;
+    private readonly MineralDigGridManager _board;
 
     public CanvasBoardTests()
     {
@@ -28,19 +28,22 @@ public sealed class CanvasBoardTests : IDisposable
         {
             var template = GameObject.CreateTemplate(ItemUtility.GetUiItemPath(ItemItemType.CommonItem));
             template.AddComponent<RectTransform>();
-            var item = template.AddComponent<UiItemBase>();
+            var item = template.AddComponent<UiCommonItem>();
             item.mergeEffect = template.AddComponent<MergeEffect>();
             return template;
         });
 
-        // A row of three cells over a locked fourth: (0,0) (1,0) (2,0), (1,1) locked.
-        _board = new GameObject("DigBoard").AddComponent<UiGridManager>();
-        foreach (var (x, y, state) in new[] { (0, 0, Grid.State.Empty), (1, 0, Grid.State.Empty), (2, 0, Grid.State.Empty), (1, 1, Grid.State.Locked) })
+        // Two rows of two: (0,0) (0,1) (1,0) empty, (1,1) locked.
+        _board = new GameObject("DigBoard").AddComponent<MineralDigGridManager>();
+        var items = _board.GameObject.AddComponent<MineralDigItemManager>();
+        (items.columns, items.viewRows, items.uiGridManager, _board.uiItemManager) = (2, 2, _board, items);
+        _board.Init();
+        foreach (var (x, y, state) in new[] { (0, 0, Grid.State.Empty), (0, 1, Grid.State.Empty), (1, 0, Grid.State.Empty), (1, 1, Grid.State.Locked) })
         {
             var cell = new GameObject($"Cell {x},{y}").AddComponent<UiGrid>();
             cell.Transform.SetParent(_board.Transform);
-            cell.Transform.Position = new Vector3(x * 100, y * -100, 0);
-            (cell.gridCoordinates, cell.GridState) = (new Vector2Int(x, y), state);
+            cell.Transform.Position = new Vector3(y * 100, x * -100, 0);
+            (cell.gridCoordinates, cell.gridIndex, cell.GridState) = (new Vector2Int(x, y), _board.uiGrids.Count, state);
             _board.uiGrids.Add(cell);
         }
     }
@@ -61,7 +64,7 @@ public sealed class CanvasBoardTests : IDisposable
     public void Items_fill_the_canvas_board_in_order_and_a_full_board_takes_nothing_from_the_pool()
     {
         var items = Enumerable.Range(0, 3).Select(_ => ItemUtility.GenerateUiItem(Wrench, Dig, false, true)).ToList();
-        Assert.Equal(_board.uiGrids.Take(3), items.Select(i => i!.currentUiGrid));
+        Assert.Equal(_board.uiGrids.Take(3), items.Select(i => i!.CurrentUiGrid));
         Assert.All(items, i => Assert.Equal((Dig, UiItemBase.UiItemState.Moving, Wrench), (i!.managerType, i.UiItemStateEnum, i.ItemConfig!.Id)));
         Assert.All(_board.uiGrids.Take(3), g => Assert.Equal(Grid.State.Filled, g.GridState));
         Assert.DoesNotContain(ItemManager.Instance.itemList, i => i.GameObject.Name == "UiCommonItem");
@@ -82,13 +85,13 @@ public sealed class CanvasBoardTests : IDisposable
     {
         var moving = ItemUtility.GenerateUiItem(Wrench, _board.uiGrids[2], Dig, false, true, false, false)!;
         Assert.Equal((_board.uiGrids[0].Transform.Position, UiItemBase.UiItemState.Moving), (moving.Transform.Position, moving.UiItemStateEnum));
-        _world.Host.Advance(UiItemBase.FlySeconds + 0.1);
+        _world.Host.Advance(moving.tweenMoveInterval + 0.1);
         Assert.Equal((_board.uiGrids[2].Transform.Position, UiItemBase.UiItemState.Normal), (moving.Transform.Position, moving.UiItemStateEnum));
 
         var start = new Vector3(500, 500, 0);
         var flown = ItemUtility.GenerateUiItemByStartPos(Wrench, start, Dig, _board, _board.uiGrids[2], true)!;
-        Assert.Equal((start, _board.uiGrids[1]), (flown.Transform.Position, flown.currentUiGrid));
-        Assert.Same(_board.uiGrids[0], ItemUtility.GenerateUiItemByStartPos(Wrench, start, Dig, _board, null, false)!.currentUiGrid);
+        Assert.Equal((start, _board.uiGrids[0]), (flown.Transform.Position, flown.CurrentUiGrid));
+        Assert.Same(_board.uiGrids[1], ItemUtility.GenerateUiItemByStartPos(Wrench, start, Dig, _board, null, false)!.CurrentUiGrid);
         Assert.Null(ItemUtility.GenerateUiItemByStartPos(Wrench, start, Dig, _board, null, false));
     }
 
@@ -112,7 +115,7 @@ public sealed class CanvasBoardTests : IDisposable
         Assert.Equal(boardItems, ItemManager.Instance.itemList.Count); // no coin dropped onto the merge board
         Assert.Contains(_audio.Voices.Skip(voices), v => v.Clip.Name == MergeLogic.MergeSound);
         Assert.Contains(EfxManager.Instance.Transform.Children, c => c.GameObject.Name == MergeEffect.UIBurst && c.Position == at);
-        Assert.Null(self.currentUiGrid);
+        Assert.Null(self.CurrentUiGrid);
     }
 
     [Fact]
@@ -126,27 +129,30 @@ public sealed class CanvasBoardTests : IDisposable
 
         Assert.Null(MergeLogic.Merge(self, target));
         Assert.Equal([Grid.State.Filled, Grid.State.Filled, Grid.State.Empty, Grid.State.Locked], _board.uiGrids.Select(g => g.GridState));
-        Assert.Equal((_board.uiGrids[0], _board.uiGrids[1], count, 0), (self.currentUiGrid, target.currentUiGrid, DataManager.Instance.PlayerModel.MergeCount, Pooled));
+        Assert.Equal((_board.uiGrids[0], _board.uiGrids[1], count, 0), (self.CurrentUiGrid, target.CurrentUiGrid, DataManager.Instance.PlayerModel.MergeCount, Pooled));
     }
 
     [Fact]
-    public void Without_a_board_of_the_type_nothing_spawns_or_merges_and_a_board_without_cells_gives_no_start()
+    public void Without_a_board_nothing_spawns_or_merges_and_a_board_without_cells_gives_no_start()
     {
         var self = ItemUtility.GenerateUiItem(Wrench, Dig, false, true)!;
         var target = ItemUtility.GenerateUiItem(Wrench, Dig, false, true)!;
         using var log = new LogCapture();
-        _board.GameObject.SetActive(false);
-
-        Assert.Null(ItemUtility.GenerateUiItem(Wrench, Dig, false, true));
         Assert.Null(ItemUtility.GenerateUiItem(Wrench, _board.uiGrids[2], (ManagerUtility.ManagerType)7, false, true, false, true));
-        Assert.Null(MergeLogic.Merge(self, target));
-        Assert.Equal(Grid.State.Filled, _board.uiGrids[0].GridState);
-        Assert.Equal(3, log.Problems.Count(e => e.Message.Contains("No canvas board", StringComparison.Ordinal)));
+        Assert.Contains(log.Problems, e => e.Message == ManagerUtility.NoManager);
 
         var cell = _board.uiGrids[2];
-        var empty = new GameObject("EmptyBoard").AddComponent<UiGridManager>();
-        var item = ItemUtility.GenerateUiItem(Wrench, cell, Dig, false, true, false, true)!;
-        Assert.Equal((empty, cell, Vector3.Zero), (ManagerUtility.GetUiGridManager(Dig), item.currentUiGrid, item.Transform.Position));
+        GameObject.Destroy(_board.GameObject);
+        _world.Host.Step();
+        Assert.Null(MineralDigGridManager.instance); // the destroyed board is let go
+        Assert.Null(ItemUtility.GenerateUiItem(Wrench, Dig, false, true));
+        Assert.Null(MergeLogic.Merge(self, target));
+
+        var empty = new GameObject("EmptyBoard").AddComponent<MineralDigGridManager>();
+        empty.Init();
+        var spare = new GameObject("Cell").AddComponent<UiGrid>();
+        var item = ItemUtility.GenerateUiItem(Wrench, spare, Dig, false, true, false, true)!;
+        Assert.Equal((empty, spare), (ManagerUtility.GetUiGridManager(Dig), item.CurrentUiGrid));
         Assert.Contains(log.Problems, e => e.Message.Contains("no cells", StringComparison.Ordinal));
     }
 }

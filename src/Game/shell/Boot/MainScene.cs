@@ -47,6 +47,7 @@ public static class MainScene
         EffectTemplates.Register();
         HudTemplates.Register();
         UIStoryWindow.Register();
+        MineralDigTemplates.Register();
     }
 
     private static void Build(Scene scene)
