@@ -17,5 +17,7 @@ public static class HudTemplates
         ShopWindow.Register();
         PassTemplates.Register();
         PickUpTruckUIWindow.Register();
+        MineralDigWindow.Register();
+        MineralDigLevelWindow.Register();
     }
 }
