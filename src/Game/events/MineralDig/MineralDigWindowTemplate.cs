@@ -58,9 +58,9 @@ internal static class MineralDigWindowTemplate
         fillImage.FillMethod = FillMethod.Horizontal;
         fillImage.FillAmount = 0;
         window.progressImg = fillImage;
-        var text = parts.Label(track, "Text", "heading", "white", TextAnchor.MiddleCenter);
-        text.RectTransform.Stretch();
-        window.progressText = text;
+        // The points sit on a chip of their own, readable over the fill and the track alike.
+        var chip = WindowParts.Place("Points", track, new Vector2(0.5f), new Vector2(170, 46), Vector2.Zero);
+        window.progressText = parts.CardLabel(chip, "heading");
     }
 
     // Items lifted by a dig wait here; a tap puts the oldest back on the board.
