@@ -1,6 +1,4 @@
-using Cfg;
 using Framework;
-using GameData;
 using GameLogic;
 using Motorsmith.Engine;
 
@@ -57,26 +55,7 @@ public static class DigGalleryScene
             }
         }
 
-        private static void Prepare()
-        {
-            var helper = ActivityHelper.Instance;
-            var rows = DataTableHelper.Instance.activityConfigs!;
-            if (helper.GetActivityBase(MineralDigEntrance.ActivityId) == null)
-            {
-                var today = rows[MineralDigEntrance.ActivityId].Clone();
-                today.StartTime = DateText.Write(Clock.Now.AddDays(-1));
-                rows[MineralDigEntrance.ActivityId] = today;
-                helper.expiredActivities.Remove(MineralDigEntrance.ActivityId);
-                helper.InitAllActivities();
-            }
-
-            var player = DataManager.Instance.PlayerData;
-            if (player.Level < PreparedLevel)
-            {
-                player.Level = PreparedLevel;
-                GameEvent.Get<IPlayerDataLogic>()?.LevelUp();
-            }
-        }
+        private static void Prepare() => GalleryEvents.RunToday(MineralDigEntrance.ActivityId, PreparedLevel);
 
         // A part of the first level's points, counted and then played on the bar, and the slot filled.
         private static void Score()

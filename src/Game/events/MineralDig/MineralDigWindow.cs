@@ -353,10 +353,11 @@ public sealed class MineralDigWindow : UIView, IBlockView
         }
         else
         {
-            Log.Error(NoEventLog);
+            Log.Warning(NoEventLog);
         }
 
-        if (DataManager.Instance.PlayerData.Level >= (DataTableHelper.Instance.activityConfigs?.GetValueOrDefault(MineralDigEntrance.ActivityId)?.LevelLimit ?? int.MaxValue))
+        // From the event's level on, making the window starts the digging tutorial, unless it is done.
+        if (TutorialMineralDig.LevelReached())
         {
             GameEvent.Get<IMineralDigLogic>()?.TriggerActivityTutorial();
         }
