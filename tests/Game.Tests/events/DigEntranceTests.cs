@@ -4,7 +4,7 @@ using Motorsmith.Engine;
 using Motorsmith.Game.Tests.framework;
 using static Motorsmith.Game.Tests.board.OrderWorld;
 using static Motorsmith.Game.Tests.events.ActivityWorld;
-using static Motorsmith.Game.Tests.events.DigWorld;
+using static Motorsmith.Game.Tests.events.DigEventWorld;
 
 namespace Motorsmith.Game.Tests.events;
 

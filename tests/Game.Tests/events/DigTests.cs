@@ -4,7 +4,7 @@ using GameLogic;
 using Motorsmith.Engine;
 using Motorsmith.Game.Tests.framework;
 using Motorsmith.Game.Tests.shell;
-using static Motorsmith.Game.Tests.events.DigWorld;
+using static Motorsmith.Game.Tests.events.DigEventWorld;
 
 namespace Motorsmith.Game.Tests.events;
 

@@ -4,7 +4,7 @@ using Motorsmith.Engine;
 using Motorsmith.Game.Tests.framework;
 using Motorsmith.Game.Tests.shell;
 using Motorsmith.Game.Tests.story;
-using static Motorsmith.Game.Tests.events.DigWorld;
+using static Motorsmith.Game.Tests.events.DigEventWorld;
 using static Motorsmith.Game.Tests.story.TutorialGame;
 
 namespace Motorsmith.Game.Tests.events;

@@ -100,10 +100,7 @@ public sealed class MineralDigEntrance : UIButton
         GameEvent.AddEventListener<int>(IActivityLogic_Event.EnableActivity, CheckEntranceIsCanOpen);
         GameEvent.AddEventListener<int>(IActivityLogic_Event.DisableActivity, CheckEntranceIsCanOpen);
         GameEvent.AddEventListener<int>(IOrderReward_Event.OnGetActivityRewards, RefreshRemindUI);
-        if (rewardEfx != null)
-        {
-            GameEvent.AddEventListener<Order>(IOrderReward_Event.OnGetActivityRewards, OnEffectStartedForOrder);
-        }
+        GameEvent.AddEventListener<Order>(IOrderReward_Event.OnGetActivityRewards, OnOrderServed);
     }
 
     // Made after the start's success (the HUD is), the entrance would never hear of the event: it looks it up itself.
@@ -123,8 +120,19 @@ public sealed class MineralDigEntrance : UIButton
         GameEvent.RemoveEventListener<int>(IActivityLogic_Event.EnableActivity, CheckEntranceIsCanOpen);
         GameEvent.RemoveEventListener<int>(IActivityLogic_Event.DisableActivity, CheckEntranceIsCanOpen);
         GameEvent.RemoveEventListener<int>(IOrderReward_Event.OnGetActivityRewards, RefreshRemindUI);
-        GameEvent.RemoveEventListener<Order>(IOrderReward_Event.OnGetActivityRewards, OnEffectStartedForOrder);
+        GameEvent.RemoveEventListener<Order>(IOrderReward_Event.OnGetActivityRewards, OnOrderServed);
         base.OnDestroy();
+    }
+
+    // The entrance may hear the order's coins before the event has added its pickaxes; the order itself
+    // comes after them, so the dot is judged again then. Only an entrance with sparks flies the pickaxes in.
+    private void OnOrderServed(Order order)
+    {
+        RefreshRemindUI(order.coinValue);
+        if (rewardEfx != null)
+        {
+            OnEffectStartedForOrder(order);
+        }
     }
 
     private void OnInitSuccess()

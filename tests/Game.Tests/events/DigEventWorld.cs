@@ -14,7 +14,7 @@ namespace Motorsmith.Game.Tests.events;
 /// January 2027, the event's data our own (thresholds 100, 150, 200, 250, 300 unless given) and the
 /// record as the test prepares it.
 /// </summary>
-internal static class DigWorld
+internal static class DigEventWorld
 {
     public static readonly DateTime Now = new(2027, 1, 12, 12, 0, 0);
 
