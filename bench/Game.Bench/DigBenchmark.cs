@@ -36,17 +36,20 @@ internal static class DigBenchmark
         for (int dig = 0; dig < digs; dig++)
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
+
+            // The dig starts inside its first frame, as the board's timer starts it.
+            double worst = 0;
+            long start = Stopwatch.GetTimestamp();
             if (!board.JudgeDigging())
             {
                 throw new InvalidOperationException($"Dig {dig + 1} did not start.");
             }
 
-            double worst = 0;
             for (int frame = 0; frame < (int)(board._duration * 60) + 2; frame++)
             {
-                long start = Stopwatch.GetTimestamp();
                 host.Step();
                 worst = Math.Max(worst, Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+                start = Stopwatch.GetTimestamp();
             }
 
             host.Step(60); // the lifted icons land in the slot

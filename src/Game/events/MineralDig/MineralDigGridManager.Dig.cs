@@ -122,18 +122,22 @@ public partial class MineralDigGridManager
         float rowHeight = RowHeight();
 
         var window = GameEntry.UIModule?.GetUIWindow<MineralDigWindow>(true);
-        SetGridAndItemAfterDig(window);
-        SaveDataAfterDig();
-
         int from = record.Depth * MetresPerRow;
-        int depth = record.Depth + DigRows;
-        if (MineralDigEntrance.RunningActivity() is { } dig)
-        {
-            dig.Depth = depth;
-        }
 
-        record.Depth = depth;
-        MineralDigRecord.Save();
+        // The new rows' items, the records after the dig and the depth go to the save at once, in one write.
+        using (MineralDigRecord.Batch())
+        {
+            SetGridAndItemAfterDig(window);
+            SaveDataAfterDig();
+            int depth = record.Depth + DigRows;
+            if (MineralDigEntrance.RunningActivity() is { } dig)
+            {
+                dig.Depth = depth;
+            }
+
+            record.Depth = depth;
+            MineralDigRecord.Save();
+        }
 
         var depthText = window?.depthText;
         ShowDepth(depthText, from);
