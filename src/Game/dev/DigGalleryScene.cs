@@ -6,11 +6,12 @@ namespace Dev;
 
 /// <summary>
 /// The scene "dig-gallery": the real start-up on a level-5 player with the digging event running
-/// whatever the date (its window moved to cover today). At <see cref="OpenFrame"/> the event window
-/// opens from the order strip's entrance; at <see cref="ScoreFrame"/> three items wait in the
-/// temporary slot and a score starts the bar, which is mid-way at <see cref="MidBarFrame"/>; at
-/// <see cref="OverviewFrame"/> the level overview opens over it. For checking by eye and by
-/// screenshot (<c>--scene dig-gallery --frames N</c>).
+/// whatever the date (its window moved to cover today). Counted from the HUD's first frame (about
+/// 170 frames into a run): at <see cref="OpenFrame"/> the event window opens from the order strip's
+/// entrance; at <see cref="ScoreFrame"/> three items wait in the temporary slot and a score starts
+/// the bar, part full from <see cref="MidBarFrame"/>; at <see cref="OverviewFrame"/> the level
+/// overview opens over it. For checking by eye and by screenshot (<c>--scene dig-gallery --frames
+/// 360</c> for the window with the bubble, 490 for the overview).
 /// </summary>
 public static class DigGalleryScene
 {

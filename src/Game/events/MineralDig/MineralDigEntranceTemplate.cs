@@ -46,15 +46,8 @@ internal static class MineralDigEntranceTemplate
         parts.Art(icon, Art);
         entrance.uiScaleEffect = icon.GameObject.AddComponent<UIScaleEffect>();
 
-        var clock = WindowParts.Place("Countdown", rt, new Vector2(0.5f, 0), clockSize, clockPosition);
-        var time = parts.CardLabel(clock, "caption");
-        time.HorizontalOverflow = HorizontalWrapMode.Overflow;
-        entrance.remainingTimeTxt = time;
-
-        var dot = WindowParts.Place("RedDot", rt, new Vector2(1, 1), new Vector2(34, 34), new Vector2(6, 6));
-        parts.Sliced(dot, "ui_badge");
-        dot.GameObject.SetActive(false);
-        entrance.remindPoint = dot.GameObject;
+        entrance.remainingTimeTxt = parts.Countdown(rt, clockSize, clockPosition);
+        entrance.remindPoint = parts.RedDot(rt);
         return entrance;
     }
 }

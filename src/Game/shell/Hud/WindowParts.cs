@@ -163,6 +163,24 @@ internal sealed class WindowParts
         return text;
     }
 
+    /// <summary>An event button's countdown: a small card under it, its text free to run wider.</summary>
+    public UIText Countdown(RectTransform entrance, Vector2 size, Vector2 position)
+    {
+        var clock = Place("Countdown", entrance, new Vector2(0.5f, 0), size, position);
+        var time = CardLabel(clock, "caption");
+        time.HorizontalOverflow = HorizontalWrapMode.Overflow;
+        return time;
+    }
+
+    /// <summary>An event button's red dot at its top right corner, hidden until the button has news.</summary>
+    public GameObject RedDot(RectTransform entrance)
+    {
+        var dot = Place("RedDot", entrance, new Vector2(1, 1), new Vector2(34, 34), new Vector2(6, 6));
+        Sliced(dot, "ui_badge");
+        dot.GameObject.SetActive(false);
+        return dot.GameObject;
+    }
+
     /// <summary>A themed button ("primary" or "secondary") with a label over it.</summary>
     public (Button Button, UIText Label) Button(RectTransform rt, string style)
     {
