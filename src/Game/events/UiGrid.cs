@@ -14,6 +14,9 @@ public class UiGrid : Behaviour
     /// <summary>Cover pictures: 0 for a locked cell, 1 for a locked cell that shows its item.</summary>
     public List<Sprite?> stateSprites = new();
 
+    /// <summary>The tints of the cover pictures, by the same index: the cover over a visible item lets it show through.</summary>
+    public List<Color> stateColors = [Color.White, new Color(255, 255, 255, 110)];
+
     public Image? img;
 
     public Image? fillImg;
@@ -84,6 +87,7 @@ public class UiGrid : Behaviour
 
         fillImg.Enabled = true;
         fillImg.Sprite = index < stateSprites.Count ? stateSprites[index] : null;
+        fillImg.Color = index < stateColors.Count ? stateColors[index] : Color.White;
     }
 
     protected void Uncover()

@@ -27,6 +27,9 @@ public static class ContentReader
 
     public const string ShopFolder = "shop";
 
+    /// <summary>The timed events' own data files, by asset name.</summary>
+    public const string EventsFolder = "events";
+
     public const string ShopFile = ShopFolder + "/" + GameLogic.ShopLayout.Location + ".json";
 
     private static readonly JsonParser Parser = new(JsonParser.Settings.Default.WithIgnoreUnknownFields(false));
@@ -78,6 +81,12 @@ public static class ContentReader
         foreach (string path in content.HasMapFolder ? Directory.GetFiles(map, "*.json").Order(StringComparer.Ordinal) : Enumerable.Empty<string>())
         {
             content.MapFiles[Path.GetFileNameWithoutExtension(path)] = File.ReadAllText(path);
+        }
+
+        string events = Path.Combine(contentRoot, EventsFolder);
+        foreach (string path in Directory.Exists(events) ? Directory.GetFiles(events, "*.json").Order(StringComparer.Ordinal) : Enumerable.Empty<string>())
+        {
+            content.EventFiles[Path.GetFileNameWithoutExtension(path)] = File.ReadAllBytes(path);
         }
 
         content.Builtin = BuiltinTextReader.Read(contentRoot, content.ReadErrors);

@@ -44,6 +44,9 @@ public sealed class ContentSet
 
     public bool HasMapFolder { get; set; }
 
+    /// <summary>The timed events' data files by asset name (file name without extension).</summary>
+    public Dictionary<string, byte[]> EventFiles { get; } = new(StringComparer.Ordinal);
+
     public ContentTable? Table<TTable>() => Tables.GetValueOrDefault(TableCatalog.Of<TTable>());
 
     /// <summary>The typed rows of a table, none when the table is missing.</summary>

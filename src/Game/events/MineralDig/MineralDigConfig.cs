@@ -21,6 +21,14 @@ public sealed class MineralDigConfig
     /// <summary>Rows of the board on screen.</summary>
     public const int ViewRows = 8;
 
+    /// <summary>The fresh board's cells that the digging tutorial lights: its first ore, then its first score item.</summary>
+    public const int TutorialOreCell = 14;
+
+    public const int TutorialScoreCell = 7;
+
+    /// <summary>Levels of a score item's chain: the chain's first item is id / 10 × 10 + 1.</summary>
+    public const int MaxScoreLevel = 9;
+
     private static readonly JsonSerializerOptions Options = new()
     {
         PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
@@ -88,6 +96,9 @@ public sealed class MineralDigConfig
 
     /// <summary>Uses this data in place of the package's in this world (tests and galleries).</summary>
     public static void Use(MineralDigConfig config) => Loaded.Value.Config = config;
+
+    /// <summary>The mine rows a dig down to <see cref="Rows"/> reads: two at a time from the eighth, so one more when the rows below the first screen are odd.</summary>
+    public int RowsNeeded => Rows + (Math.Max(0, Rows - ViewRows) % 2);
 
     /// <summary>The fresh board: the items and states of the mine's first rows on screen.</summary>
     public IEnumerable<LayoutCell> FreshBoard() => Mine.Take(ViewRows).SelectMany(static r => r);

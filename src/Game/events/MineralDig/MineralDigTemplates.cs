@@ -24,7 +24,10 @@ public static class MineralDigTemplates
 
     private const float IconSize = 116;
     private static readonly Color SelectTint = new(255, 236, 150, 150);
-    private static readonly Color LockFilledTint = new(255, 255, 255, 170);
+
+    // Rock over a locked cell; a thin layer of dust over one that shows its item.
+    private static readonly Color LockedTint = Color.FromHex("#9C7A5B");
+    private static readonly Color LockFilledTint = new(120, 92, 66, 120);
 
     /// <summary>The canvas kinds of the digging board and their classes.</summary>
     public static readonly IReadOnlyList<(ItemItemType Kind, Func<GameObject, UiItemBase> Add)> Kinds =
@@ -129,6 +132,7 @@ public static class MineralDigTemplates
         cell.img.RaycastTarget = true;
         cell.girdSprites = sprites.Tiles;
         cell.stateSprites = sprites.Covers;
+        cell.stateColors = [LockedTint, LockFilledTint];
 
         var cover = WindowParts.Element("Cover", rect);
         cover.Stretch();

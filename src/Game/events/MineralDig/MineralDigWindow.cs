@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using System.Numerics;
 using Framework;
 using Framework.UIModule;
 using GameData;
@@ -21,6 +22,9 @@ public sealed class MineralDigWindow : UIView, IBlockView
     public const string NoEventLog = "未找到对应的ActivityBase";
     public const float OpenSeconds = 0.5f;
     public const float CloseSeconds = 0.35f;
+
+    /// <summary>The scale the window grows from: small, never nothing.</summary>
+    public const float OpeningScale = 0.01f;
 
     /// <summary>One step of the bar.</summary>
     public const float StepSeconds = 0.2f;
@@ -336,6 +340,7 @@ public sealed class MineralDigWindow : UIView, IBlockView
     protected override void Awake()
     {
         base.Awake();
+        mineralDigItemManager ??= mineralDigGridManager?.uiItemManager as MineralDigItemManager;
         mineralDigGridManager?.Init();
         mineralDigItemManager?.Init();
         mineralDigActivity = MineralDigEntrance.RunningActivity();
@@ -378,7 +383,11 @@ public sealed class MineralDigWindow : UIView, IBlockView
         scoreQueue.Clear();
         isUpdating = false;
         _barRoutine = null;
-        ScaleUtility.ScaleTweenOutBack(scaleRootTrans ?? Transform, OpenSeconds);
+        var root = scaleRootTrans ?? Transform;
+        ScaleUtility.ScaleTweenOutBack(root, OpenSeconds);
+
+        // Items spill onto the board while it grows: placed through a scale of nothing they would stand nowhere.
+        root.LocalScale = new Vector3(OpeningScale);
         ProgressLevelUpdate(_mineralDigData?.Level ?? 1);
         SetProgressImmediately(_mineralDigData?.Exp ?? 0, true);
         RefreshTimeUI();

@@ -22,7 +22,8 @@ internal sealed class DigWorld : IDisposable
         Activity = (MineralDigActivity)ActivityHelper.Instance.GetActivityBase(MineralDigActivity.ActivityId)!;
         prepare?.Invoke(Activity.Record!);
         CodeAssets.RegisterTemplate(nameof(MineralDigWindow), BuildWindow);
-        Window = GameEntry.UIModule!.GetUIWindow<MineralDigWindow>(true)!;
+        GameEntry.UIModule!.ShowUI<MineralDigWindow>();
+        Window = GameEntry.UIModule.GetUIWindow<MineralDigWindow>(false)!;
         Board = Window.mineralDigGridManager!;
         Items = (MineralDigItemManager)Board.uiItemManager!;
 
@@ -35,7 +36,7 @@ internal sealed class DigWorld : IDisposable
             Activity.InitActivityData(Window);
         }
 
-        World.Host.Step();
+        World.Host.Advance(MineralDigWindow.OpenSeconds); // the window's scale-in
     }
 
     public BootWorld World { get; }
