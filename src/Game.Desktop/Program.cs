@@ -48,10 +48,12 @@ public static class Program
         [StoryGalleryScene.Name] = StoryGalleryScene.Register,
         [DeliveryGalleryScene.Name] = DeliveryGalleryScene.Register,
         [DigBoardGalleryScene.Name] = DigBoardGalleryScene.Register,
+        [DiceGalleryScene.Name] = DiceGalleryScene.Register,
         [PassGalleryScene.Name] = PassGalleryScene.Register,
         [AdsGalleryScene.Name] = AdsGalleryScene.Register,
         [WorkshopGalleryScene.Name] = WorkshopGalleryScene.Register,
         [MapGalleryScene.Name] = MapGalleryScene.Register,
+        [ShopTutorialGalleryScene.Name] = ShopTutorialGalleryScene.Register,
         [DigTutorialGalleryScene.Name] = DigTutorialGalleryScene.Register,
         [DigGalleryScene.Name] = DigGalleryScene.Register,
 #if DEBUG

@@ -14,6 +14,7 @@ public static class ActivityRegistry
     {
         [Namespace + nameof(PickUpTruckActivity)] = static () => new PickUpTruckActivity(),
         [Namespace + nameof(MineralDigActivity)] = static () => new MineralDigActivity(),
+        [Namespace + nameof(JumpingDiceActivity)] = static () => new JumpingDiceActivity(),
     };
 
     /// <summary>A new event of the class the row names, or null.</summary>

@@ -18,7 +18,7 @@ internal static class PickUpTruckUIEntranceTemplate
         var icon = WindowParts.Place("Icon", rt, new Vector2(0.5f, 0.5f), new Vector2(78, 78), Vector2.Zero);
         parts.Art(icon, DeliveryArt.Truck);
 
-        entrance.remainingTimeTxt = parts.Countdown(rt, new Vector2(104, 40), new Vector2(0, -30));
+        entrance.remainingTimeTxt = parts.Countdown(rt, Size, -30);
         entrance.remindPoint = parts.RedDot(rt);
         return entrance;
     }

@@ -1,6 +1,8 @@
 using Framework;
 using GameLogic;
+using GameLogic.Activity;
 using Motorsmith.Engine;
+using Motorsmith.Game.Tests.events;
 using Motorsmith.Game.Tests.framework;
 using Motorsmith.Game.Tests.shell;
 using Motorsmith.Tests;
@@ -8,7 +10,7 @@ using static Motorsmith.Game.Tests.story.TutorialGame;
 
 namespace Motorsmith.Game.Tests.story;
 
-/// <summary>The dice entrance's step in the real game, entered directly since nothing starts it yet, over the order strip's stand-in entrance.</summary>
+/// <summary>The dice entrance's step in the real game, entered directly since nothing starts it yet, over the order strip's entrance.</summary>
 public class DiceTutorialTests
 {
     private static int Shown => Preferences.GetInt(TutorialJumpingDiceEnter.StoreKey);
@@ -22,7 +24,12 @@ public class DiceTutorialTests
         var world = NewGame(folder);
         Play(world, 0); // the welcome's tap-anywhere button goes
         Machine.ChangeState<TutorialRoot>();
-        StripEntrance.GameObject.SetActive(entrance);
+
+        // The strip's entrance shows while the dice event can be entered: one runs from yesterday, or none.
+        ActivityWorld.Relaunch(entrance
+            ? [ActivityWorld.Row(JumpingDiceActivity.ActivityId, nameof(JumpingDiceActivity), Clock.Now.AddDays(-1), scene: JumpingDiceScene.Location)]
+            : []);
+        Assert.Equal(entrance, StripEntrance.GameObject.ActiveSelf);
         return world;
     }
 
@@ -69,7 +76,9 @@ public class DiceTutorialTests
         world.Host.Advance(TutorialJumpingDiceEnter.WaitSeconds + 1);
         Assert.IsType<TutorialMergeBasicOne>(Current);
 
-        // Entered again, it waits its own six seconds from then on.
+        // The tap opened the dice board over the strip; back from it, the step entered again waits its own six seconds.
+        ActivityHelper.Instance.GetActivityEntity(JumpingDiceActivity.ActivityId)!.Leave();
+        Assert.True(StripEntrance.GameObject.ActiveInHierarchy);
         Machine.ChangeState<TutorialJumpingDiceEnter>();
         world.Host.Advance(TutorialJumpingDiceEnter.WaitSeconds - 1);
         Assert.IsType<TutorialJumpingDiceEnter>(Current);

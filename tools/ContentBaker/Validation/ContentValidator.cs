@@ -40,6 +40,7 @@ public static class ContentValidator
         errors.AddRange(GamePassCheck.Check(content));
         errors.AddRange(MapCheck.Check(content));
         errors.AddRange(MineralDigCheck.Check(content));
+        errors.AddRange(JumpingDiceCheck.Check(content));
         return errors;
     }
 

@@ -134,6 +134,13 @@ public sealed class MineralDigActivity : ActivityBase
     {
         ArgumentNullException.ThrowIfNull(window);
         var msg = _mineralDigMsg ?? throw new GameFrameworkException("The digging event restores its board before it has a record.");
+        if (_mineralDigWindow != null && !_mineralDigWindow.IsDestroyed)
+        {
+            // A second restore would put every saved item on the board twice.
+            EngineLog.Warning("The digging board is restored once a run of the game; the window is bound already.");
+            return;
+        }
+
         _mineralDigWindow = window;
         if (_bubble == null)
         {

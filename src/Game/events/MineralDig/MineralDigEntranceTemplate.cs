@@ -18,7 +18,7 @@ internal static class MineralDigEntranceTemplate
     {
         var rt = WindowParts.Place(nameof(MineralDigEntrance), parent, new Vector2(0, 1), new Vector2(HudSize, HudSize), position);
         parts.Button(rt, "secondary");
-        return Fill(parts, rt, 78, new Vector2(104, 40), new Vector2(0, -30));
+        return Fill(parts, rt, 78, HudSize, -30);
     }
 
     /// <summary>The strip's cell, made the first entry of its scrolling row.</summary>
@@ -29,7 +29,7 @@ internal static class MineralDigEntranceTemplate
         rt.GameObject.AddComponent<LayoutElement>().PreferredWidth = StripWidth;
         parts.Sliced(rt, parts.Theme.Button("secondary").Normal).RaycastTarget = true;
         rt.GameObject.AddComponent<Button>();
-        var entrance = Fill(parts, rt, 96, new Vector2(StripWidth - 16, 40), new Vector2(0, 8));
+        var entrance = Fill(parts, rt, 96, StripWidth - 16, 8);
 
         var sparks = WindowParts.Place("ArrivalSparks", rt, new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
         entrance.rewardEfx = EffectTemplates.Burst(sparks.GameObject.AddComponent<UIParticleEmitter>(), 0f, 22f, 4f);
@@ -39,14 +39,14 @@ internal static class MineralDigEntranceTemplate
         return entrance;
     }
 
-    private static MineralDigEntrance Fill(WindowParts parts, RectTransform rt, float iconSize, Vector2 clockSize, Vector2 clockPosition)
+    private static MineralDigEntrance Fill(WindowParts parts, RectTransform rt, float iconSize, float clockWidth, float clockY)
     {
         var entrance = rt.GameObject.AddComponent<MineralDigEntrance>();
         var icon = WindowParts.Place("Icon", rt, new Vector2(0.5f, 0.5f), new Vector2(iconSize, iconSize), new Vector2(0, 10));
         parts.Art(icon, Art);
         entrance.uiScaleEffect = icon.GameObject.AddComponent<UIScaleEffect>();
 
-        entrance.remainingTimeTxt = parts.Countdown(rt, clockSize, clockPosition);
+        entrance.remainingTimeTxt = parts.Countdown(rt, clockWidth, clockY);
         entrance.remindPoint = parts.RedDot(rt);
         return entrance;
     }
