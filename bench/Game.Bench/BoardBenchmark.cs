@@ -125,9 +125,10 @@ internal static class BoardBenchmark
     }
 
     /// <summary>The real game started headless on the folder, through to the start of the game.</summary>
-    internal static HeadlessHost Boot(string folder, IGraphicsBackend renderer)
+    internal static HeadlessHost Boot(string folder, IGraphicsBackend renderer, Action<HeadlessHost>? prepare = null)
     {
         var host = new HeadlessHost(folder, renderer: renderer) { FrameSeconds = 1.0 / 60 };
+        prepare?.Invoke(host);
         MainScene.Register();
         SceneManager.LoadSceneAsync(MainScene.Name);
         if (!host.StepUntil(() => ModuleSystem.GetModule<IProcedureModule>()?.CurrentProcedure is ProcedureStartGame, 1200))

@@ -55,6 +55,7 @@ public static class Program
         [MapGalleryScene.Name] = MapGalleryScene.Register,
         [ShopTutorialGalleryScene.Name] = ShopTutorialGalleryScene.Register,
         [DigTutorialGalleryScene.Name] = DigTutorialGalleryScene.Register,
+        [DigGalleryScene.Name] = DigGalleryScene.Register,
 #if DEBUG
         [DevToolsScene.Name] = DevToolsScene.Register,
 #endif

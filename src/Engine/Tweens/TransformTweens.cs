@@ -59,6 +59,10 @@ public static class TransformTweens
     public static Tweener<Vector3> TweenPunchPosition(this Transform transform, Vector3 punch, float duration, int vibrato = 10, float elasticity = 1) =>
         Tween.Punch(() => transform.LocalPosition, v => transform.LocalPosition = v, punch, duration, vibrato, elasticity).SetTarget(transform);
 
+    /// <summary>Shakes the local position around wherever other tweens move it, and leaves it there (see <see cref="Tween.Shake"/>).</summary>
+    public static Tweener<Vector3> TweenShakeLocalPosition(this Transform transform, float duration, Vector3 strength, int vibrato, float randomness, Random random, bool snapping = false, bool fadeOut = false) =>
+        Tween.Shake(d => transform.LocalPosition += d, duration, strength, vibrato, randomness, random, snapping, fadeOut).SetTarget(transform);
+
     /// <summary>Moves the world position to <paramref name="end"/> in <paramref name="jumps"/> arcs of <paramref name="height"/> (up the y axis).</summary>
     public static Tweener<Vector3> TweenJump(this Transform transform, Vector3 end, float height, int jumps, float duration) =>
         new Tweener<Vector3>(

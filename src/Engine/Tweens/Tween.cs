@@ -117,6 +117,32 @@ public abstract class Tween
         new Tweener<Vector3>(getter, setter, punch, duration, (start, p, t) => start + (p * TweenCurves.Punch(t, vibrato, elasticity)), null)
             .SetEase(Ease.Linear);
 
+    /// <summary>
+    /// Shakes a position on top of whatever else moves it: <paramref name="apply"/> is handed the
+    /// change of offset each frame, so the shake's share leaves the value where it found it. The swings,
+    /// <paramref name="vibrato"/> a second, reach <paramref name="strength"/> on each axis (0 keeps an axis
+    /// still) in directions drawn from <paramref name="random"/> with up to <paramref name="randomness"/>
+    /// degrees of play; <paramref name="snapping"/> keeps whole units, <paramref name="fadeOut"/> lets the
+    /// swings die away. Linear in time unless given another ease.
+    /// </summary>
+    public static Tweener<Vector3> Shake(Action<Vector3> apply, float duration, Vector3 strength, int vibrato, float randomness, Random random, bool snapping = false, bool fadeOut = false)
+    {
+        ArgumentNullException.ThrowIfNull(apply);
+        var path = new ShakePath(duration, strength, vibrato, randomness, random, snapping, fadeOut);
+        var applied = Vector3.Zero;
+        return new Tweener<Vector3>(
+            static () => Vector3.Zero,
+            offset =>
+            {
+                apply(offset - applied);
+                applied = offset;
+            },
+            Vector3.Zero,
+            duration,
+            (_, _, t) => path.At(t),
+            null).SetEase(Ease.Linear);
+    }
+
     /// <summary>Runs the action once after the delay; killing it first means the action never runs.</summary>
     public static Sequence DelayedCall(float seconds, Action action, bool ignoreTimeScale = false)
     {

@@ -46,23 +46,7 @@ public static class DeliveryGalleryScene
 
         private static void Prepare()
         {
-            var helper = ActivityHelper.Instance;
-            var rows = DataTableHelper.Instance.activityConfigs!;
-            if (helper.GetActivityBase(PickUpTruckUIEntrance.ActivityId) == null)
-            {
-                var today = rows[PickUpTruckUIEntrance.ActivityId].Clone();
-                today.StartTime = DateText.Write(Clock.Now.AddDays(-1));
-                rows[PickUpTruckUIEntrance.ActivityId] = today;
-                helper.expiredActivities.Remove(PickUpTruckUIEntrance.ActivityId);
-                helper.InitAllActivities();
-            }
-
-            var player = DataManager.Instance.PlayerData;
-            if (player.Level < PreparedLevel)
-            {
-                player.Level = PreparedLevel;
-                GameEvent.Get<IPlayerDataLogic>()?.LevelUp();
-            }
+            GalleryEvents.RunToday(PickUpTruckUIEntrance.ActivityId, PreparedLevel);
 
             var tasks = DataTableHelper.Instance.pickUpTruckRewardConfig!.Values.Where(t => !GameData.DeliveryTasks.IsFinalReward(t.TaskId)).ToList();
             foreach (var task in tasks.Take(3).Where((_, i) => i != 1))

@@ -37,6 +37,8 @@ public static class DigTutorialGalleryScene
 
             if (++_since == StepFrame)
             {
+                // The event runs, so the window shows its own board as a player meets it.
+                GalleryEvents.RunToday(MineralDigEntrance.ActivityId, DigGalleryScene.PreparedLevel);
                 Preferences.SetInt(TutorialMineralDig.StoreKey, 0);
                 DigWindowStandIn.RegisterUnlessReal();
                 GameEntry.UIModule.ShowUI<MineralDigWindow>();

@@ -13,10 +13,10 @@ internal static class ActivityWorld
 {
     public static readonly DateTime Start = new(2027, 1, 10, 4, 0, 0);
 
-    /// <summary>The game started on <paramref name="folder"/> (a fresh one when null) with the local time at <paramref name="local"/>, frames a sixtieth of a second.</summary>
-    public static BootWorld StartedAt(DateTime local, string? folder = null)
+    /// <summary>The game started on <paramref name="folder"/> (a fresh one when null) with the local time at <paramref name="local"/>, frames a sixtieth of a second, the first-game tutorial on when asked.</summary>
+    public static BootWorld StartedAt(DateTime local, string? folder = null, bool tutorials = false)
     {
-        var world = new BootWorld(folder);
+        var world = new BootWorld(folder, tutorials: tutorials);
         world.Host.Clock.SetLocal(local);
         world.Host.FrameSeconds = 0;
         world.RunStartUp();

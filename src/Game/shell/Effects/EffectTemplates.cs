@@ -21,7 +21,7 @@ public static class EffectTemplates
         CodeAssets.RegisterTemplate(SignUtility.HintTemplate, () => BuildHint(EffectStyle.FromGame()));
         CodeAssets.RegisterTemplate(ParticleEfxUtility.ContainerTemplate, BuildParticleContainer);
         CodeAssets.RegisterTemplate(EfxManager.ResourceCollectParticle, BuildResourceCollectParticle);
-        CodeAssets.RegisterTemplate(EfxManager.PickAxeEfxTemplate, () => BuildPickAxe(EffectStyle.FromGame()));
+        CodeAssets.RegisterTemplate(EfxManager.PickAxeEfxTemplate, () => PickAxeEfxTemplate.Build(EffectStyle.FromGame()));
         CodeAssets.RegisterTemplate(MergeEffect.WorldBurst, BuildWorldBurst);
         CodeAssets.RegisterTemplate(MergeEffect.UIBurst, BuildUIBurst);
         CodeAssets.RegisterTemplate(TempUiItem.Template, BuildTempUiItem);
@@ -72,22 +72,6 @@ public static class EffectTemplates
         controller.particleFinishedEfxTrans = arrival;
         controller.arrivalBurst = Burst(arrival.GameObject.AddComponent<UIParticleEmitter>(), 0f, 24f, 6f);
         template.SetLayerRecursively(EfxManager.FlyingEffectLayer);
-        return template;
-    }
-
-    /// <summary>A pickaxe that shows over the target while a burst of sparks flies out.</summary>
-    public static GameObject BuildPickAxe(EffectStyle style)
-    {
-        ArgumentNullException.ThrowIfNull(style);
-        var template = UIRootObject(EfxManager.PickAxeEfxTemplate, 0, 0);
-        var efx = template.AddComponent<PickAxeEfx>();
-        var pick = Centered("Pickaxe", template.Transform, 120, 120).GameObject.AddComponent<Image>();
-        pick.Sprite = style.Art("activity_pickaxe");
-        pick.PreserveAspect = true;
-        pick.RaycastTarget = false;
-        efx.textures.Add(pick);
-        efx.particles = Burst(Centered("Sparks", template.Transform, 0, 0).GameObject.AddComponent<UIParticleEmitter>(), 260f, 30f, 10f);
-        efx.particles.Emitter.StartColor = style.Accent;
         return template;
     }
 

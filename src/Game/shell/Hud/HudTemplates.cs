@@ -18,5 +18,7 @@ public static class HudTemplates
         PassTemplates.Register();
         PickUpTruckUIWindow.Register();
         JumpingDiceUIWindow.Register();
+        MineralDigWindow.Register();
+        MineralDigLevelWindow.Register();
     }
 }

@@ -76,6 +76,7 @@ internal static class TopWindowTemplate
         // The event buttons stand in one column in the margin left of the board.
         PickUpTruckUIEntranceTemplate.Build(parts, root.Transform, new Vector2(6, -BarHeight - 290));
         PassButtonTemplate.Build(parts, root.Transform, new Vector2(6, -BarHeight - 444));
+        MineralDigEntranceTemplate.BuildHud(parts, root.Transform, new Vector2(6, -BarHeight - 598));
         return root;
     }
 

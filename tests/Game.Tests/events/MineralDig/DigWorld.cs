@@ -36,7 +36,7 @@ internal sealed class DigWorld : IDisposable
             Activity.InitActivityData(Window);
         }
 
-        World.Host.Step();
+        World.Host.Advance(MineralDigWindow.OpenSeconds); // the window's scale-in
     }
 
     public BootWorld World { get; }

@@ -190,19 +190,29 @@ public class ParticleEffectTests : IDisposable
     }
 
     [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void The_pickaxe_burst_plays_at_its_target_shows_its_picture_only_when_asked_and_goes_back_to_its_pool(bool showTexture)
+    [InlineData(20135, true, 3)]
+    [InlineData(30201, true, 0)]
+    [InlineData(0, false, -1)]
+    public void The_pickaxe_burst_plays_at_its_target_with_chunks_of_the_family_by_the_tens_digit_and_goes_back_to_its_pool(int id, bool showTexture, int family)
     {
         var target = Target();
-        EfxManager.Instance.PlayPickAxeEfx(101, target, showTexture);
-        var efx = GameObject.FindFirstOfType<PickAxeEfx>()!;
-        Assert.Equal(target.Position, efx.Transform.Position);
-        Assert.Equal(101, efx.ItemId);
-        Assert.All(efx.textures, t => Assert.Equal(showTexture, t.Enabled));
+        var burst = ((GameObject)PoolHelper.Instance.GetGameObject(EfxManager.PickAxeEfxTemplate, EfxManager.UIRoot())!).GetComponent<PickAxeEfx>()!;
+        var pictures = Enumerable.Range(0, 10).Select(i => (Sprite?)new Sprite(new Texture("chunks", 1, 1), new Rect(0, 0, 1, 1), default, "family" + i)).ToList();
+        burst.textures = pictures;
+        PoolHelper.Instance.PushGameObject(burst.GameObject);
+
+        EfxManager.Instance.PlayPickAxeEfx(id, target, showTexture);
+        Assert.Same(burst, GameObject.FindFirstOfType<PickAxeEfx>());
+        Assert.Equal(target.Position, burst.Transform.Position);
+        Assert.True(burst.efx!.Emitter.IsEmitting);
+        foreach (var chunks in new[] { burst.render1!, burst.render2! })
+        {
+            Assert.Equal(showTexture, chunks.Enabled);
+            Assert.Same(family < 0 ? null : pictures[family], chunks.Sprite);
+        }
 
         _world.Host.Advance(1);
-        Assert.False(efx.GameObject.ActiveSelf);
+        Assert.False(burst.GameObject.ActiveSelf);
     }
 
     private static WorldParticles Particles(GameObject parent, string name)
