@@ -63,7 +63,7 @@ public sealed class JumpingDiceActivityEntity : ActivityEntity
     }
 
     /// <summary>True from a move's start until the token has settled on its last tile.</summary>
-    public bool isJumping { get; set; }
+    public bool isJumping { get; private set; }
 
     /// <summary>True from an accepted press of the roll button until its move starts or the roll comes to nothing.</summary>
     public bool isRolling { get; private set; }
