@@ -74,21 +74,26 @@ public class JumpingDiceBoardTests
     {
         using var world = StartedAt(Start);
         Launch();
+        int start = 17 - Math.Max(0, Array.IndexOf(tiles, JumpingGridType.SuperMoney)); // the money box is tile 18
+        Saved.PositionIndex = start;
         var board = Enter(world);
         for (int i = 0; i < tiles.Length; i++)
         {
-            Put(board, i + 1, tiles[i], tiles[i] == JumpingGridType.SuperMoney ? 25 : 5);
+            Put(board, start + 1 + i, tiles[i], tiles[i] == JumpingGridType.SuperMoney ? 25 : 5);
         }
 
         board.SwitchRatio(); // ratio 2
         int energy = GameLogic.DataManager.Instance.PlayerData.Energy;
         Saved.LastEnterTime = string.Empty;
+        var box = board.girdRoot!.Find("Group4/" + JumpingDiceScene.SuperMoneyTile)!.GameObject.GetComponent<Animator>()!;
+        bool opened = false;
 
         board.Jump(2);
-        UntilSettled(world, board);
+        UntilSettled(world, board, () => opened |= box.IsInState(JumpingDiceScene.OpenDoorState));
 
         Assert.Equal(money, Saved.MoneyNum);
-        Assert.Equal(2, Saved.PositionIndex);
+        Assert.Equal(tiles.Contains(JumpingGridType.SuperMoney), opened); // the box's lid swings open as it pays
+        Assert.Equal(start + 2, Saved.PositionIndex);
         Assert.NotEmpty(Saved.LastEnterTime);
         Assert.Equal(energy + (tiles[1] == JumpingGridType.OnlyEnergy ? 10 : 0), GameLogic.DataManager.Instance.PlayerData.Energy); // passing pays nothing but the box
     }
