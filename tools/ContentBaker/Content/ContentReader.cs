@@ -29,6 +29,10 @@ public static class ContentReader
 
     public const string ShopFile = ShopFolder + "/" + GameLogic.ShopLayout.Location + ".json";
 
+    public const string EventsFolder = "events";
+
+    public const string DiceShopFile = EventsFolder + "/" + GameLogic.JumpingDiceShopConfigs.Location + ".json";
+
     private static readonly JsonParser Parser = new(JsonParser.Settings.Default.WithIgnoreUnknownFields(false));
 
     private static readonly JsonDocumentOptions DocumentOptions = new() { AllowTrailingCommas = false, CommentHandling = JsonCommentHandling.Disallow };
@@ -93,6 +97,13 @@ public static class ContentReader
         if (File.Exists(shop))
         {
             content.ShopLayout = File.ReadAllBytes(shop);
+        }
+
+        content.HasEventsFolder = Directory.Exists(Path.Combine(contentRoot, EventsFolder));
+        string diceShop = Path.Combine(contentRoot, DiceShopFile);
+        if (File.Exists(diceShop))
+        {
+            content.DiceShop = File.ReadAllBytes(diceShop);
         }
 
         return content;

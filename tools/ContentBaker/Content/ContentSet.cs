@@ -39,6 +39,12 @@ public sealed class ContentSet
     /// <summary>Whether the content has a shop folder at all.</summary>
     public bool HasShopFolder { get; set; }
 
+    /// <summary>Whether the content has a folder of the timed events' own files.</summary>
+    public bool HasEventsFolder { get; set; }
+
+    /// <summary>The bytes of the dice shop's shelves, when the events folder has them.</summary>
+    public byte[]? DiceShop { get; set; }
+
     /// <summary>The map's files by asset name (file name without extension), when the content has a map folder.</summary>
     public Dictionary<string, string> MapFiles { get; } = new(StringComparer.Ordinal);
 
