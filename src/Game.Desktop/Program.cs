@@ -51,6 +51,7 @@ public static class Program
         [AdsGalleryScene.Name] = AdsGalleryScene.Register,
         [WorkshopGalleryScene.Name] = WorkshopGalleryScene.Register,
         [MapGalleryScene.Name] = MapGalleryScene.Register,
+        [DiceCardsGalleryScene.Name] = DiceCardsGalleryScene.Register,
 #if DEBUG
         [DevToolsScene.Name] = DevToolsScene.Register,
 #endif

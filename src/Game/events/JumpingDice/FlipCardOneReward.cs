@@ -34,7 +34,8 @@ public sealed class FlipCardOneReward : UIBehaviour
         if (slot >= 0 && slot < iconBgs.Count && id < iconUnlockBgs.Count)
         {
             iconBgs[slot].Sprite = iconUnlockBgs[id];
-            iconBgs[slot].Color = Color.White;
+            iconBgs[slot].Type = ImageType.Simple;
+            iconBgs[slot].PreserveAspect = true;
         }
 
         if (unlocknum != 3)

@@ -25,6 +25,15 @@ public sealed partial class JumpingDiceUIWindow
     [NonSerialized]
     public Random cardRandom = new();
 
+    /// <summary>Makes the side windows' templates available to every package.</summary>
+    public static void RegisterSideWindows()
+    {
+        CodeAssets.RegisterTemplate(FlipCardWindow.Template, FlipCardWindowTemplate.Build);
+        CodeAssets.RegisterTemplate(RandomCardWindow.Template, RandomCardWindowTemplate.Build);
+        CodeAssets.RegisterTemplate(JumpingDiceUIShopWindow.Template, JumpingDiceShopTemplate.Build);
+        CodeAssets.RegisterTemplate(JumpingBuyDiceWindow.Template, JumpingBuyDiceWindowTemplate.Build);
+    }
+
     public void ShowRandomCardWindow() => MainThread.Run(ShowRandomCard, "The dice event's random card");
 
     public void ShowFlipCardWindow() => GameEntry.ResourceModule?.LoadGameObject(FlipCardWindow.Template, Transform);

@@ -17,5 +17,6 @@ public static class HudTemplates
         ShopWindow.Register();
         PassTemplates.Register();
         PickUpTruckUIWindow.Register();
+        JumpingDiceUIWindow.RegisterSideWindows();
     }
 }
