@@ -29,4 +29,7 @@ public enum AnimatedProperty
 
     /// <summary>A public float field or settable property, named by the track, on a component of the object (x).</summary>
     Float,
+
+    /// <summary>Transform local rotation as Euler angles in degrees (x, y, z), about any axis; keys blend angle by angle.</summary>
+    LocalEulerAngles,
 }

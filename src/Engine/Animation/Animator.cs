@@ -316,6 +316,9 @@ public sealed class Animator : Behaviour
             case AnimatedProperty.RotationZ:
                 target.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, v.X * MathF.PI / 180f);
                 break;
+            case AnimatedProperty.LocalEulerAngles:
+                target.LocalRotation = SpaceMath.FromEuler(new Vector3(v.X, v.Y, v.Z));
+                break;
             case AnimatedProperty.CanvasGroupAlpha:
                 if (target.GetComponent<CanvasGroup>() is { } group)
                 {

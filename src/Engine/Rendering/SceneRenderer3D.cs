@@ -130,6 +130,7 @@ internal static class SceneRenderer3D
         ParticleSystem3D.DrawAll(world, renderer, camera);
 
         renderer.End3D();
+        WorldText.DrawAll(world, renderer, camera);
     }
 
     // An overlay shares its base camera's viewport, so its aspect follows the base's.

@@ -58,13 +58,6 @@ public static class DiceCardsGalleryScene
                 case (1, 0):
                     CloseFlipCard(_window);
                     _window.ShowRandomCardWindow();
-                    if (_window.randomCardWindow is { } card)
-                    {
-                        card.poolOverride = [new(RandomCardRewardType.Dice, 2, 1), new(RandomCardRewardType.Money, 100, 3)];
-                        card.GameObject.SetActive(false);
-                        card.GameObject.SetActive(true);
-                    }
-
                     break;
                 case (2, 0):
                     _window.randomCardWindow?.OnClickContinue();

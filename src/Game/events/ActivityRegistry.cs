@@ -13,6 +13,7 @@ public static class ActivityRegistry
     private static readonly Dictionary<string, Func<ActivityBase>> Makers = new(StringComparer.Ordinal)
     {
         [Namespace + nameof(PickUpTruckActivity)] = static () => new PickUpTruckActivity(),
+        [Namespace + nameof(JumpingDiceActivity)] = static () => new JumpingDiceActivity(),
     };
 
     /// <summary>A new event of the class the row names, or null.</summary>

@@ -21,7 +21,7 @@ public class ActivityFrameworkTests
         using var refresh = new Counter(IActivityLogic_Event.RefreshTimeUI);
 
         var helper = Relaunch(
-            Row(1001, "JumpingDiceActivity", Start.AddDays(-1)), // open, but its class is not in the game yet
+            Row(1001, "NoSuchActivity", Start.AddDays(-1)), // open, but no class of that name is in the game
             Row(1002, Truck, Start.AddDays(-10), days: 5), // over
             Row(1003, Truck, Start.AddDays(-1)),
             Row(1004, Truck, Start.AddDays(1))); // not yet

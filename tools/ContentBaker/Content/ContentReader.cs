@@ -22,14 +22,13 @@ public static class ContentReader
     public const string ClipsFolder = "clips";
     public const string StoriesFolder = "stories";
     public const string MapFolder = "map";
+    public const string EventsFolder = "events";
 
     public const string BoardFile = BoardFolder + "/" + GameLogic.BoardLayout.Location + ".json";
 
     public const string ShopFolder = "shop";
 
     public const string ShopFile = ShopFolder + "/" + GameLogic.ShopLayout.Location + ".json";
-
-    public const string EventsFolder = "events";
 
     public const string DiceShopFile = EventsFolder + "/" + GameLogic.JumpingDiceShopConfigs.Location + ".json";
 
@@ -84,6 +83,13 @@ public static class ContentReader
             content.MapFiles[Path.GetFileNameWithoutExtension(path)] = File.ReadAllText(path);
         }
 
+        string events = Path.Combine(contentRoot, EventsFolder);
+        content.HasEventsFolder = Directory.Exists(events);
+        foreach (string path in content.HasEventsFolder ? Directory.GetFiles(events, "*.json").Order(StringComparer.Ordinal) : Enumerable.Empty<string>())
+        {
+            content.EventFiles[Path.GetFileNameWithoutExtension(path)] = File.ReadAllBytes(path);
+        }
+
         content.Builtin = BuiltinTextReader.Read(contentRoot, content.ReadErrors);
         content.HasBoardFolder = Directory.Exists(Path.Combine(contentRoot, BoardFolder));
         string board = Path.Combine(contentRoot, BoardFile);
@@ -97,13 +103,6 @@ public static class ContentReader
         if (File.Exists(shop))
         {
             content.ShopLayout = File.ReadAllBytes(shop);
-        }
-
-        content.HasEventsFolder = Directory.Exists(Path.Combine(contentRoot, EventsFolder));
-        string diceShop = Path.Combine(contentRoot, DiceShopFile);
-        if (File.Exists(diceShop))
-        {
-            content.DiceShop = File.ReadAllBytes(diceShop);
         }
 
         return content;

@@ -39,16 +39,15 @@ public sealed class ContentSet
     /// <summary>Whether the content has a shop folder at all.</summary>
     public bool HasShopFolder { get; set; }
 
-    /// <summary>Whether the content has a folder of the timed events' own files.</summary>
-    public bool HasEventsFolder { get; set; }
-
-    /// <summary>The bytes of the dice shop's shelves, when the events folder has them.</summary>
-    public byte[]? DiceShop { get; set; }
-
     /// <summary>The map's files by asset name (file name without extension), when the content has a map folder.</summary>
     public Dictionary<string, string> MapFiles { get; } = new(StringComparer.Ordinal);
 
     public bool HasMapFolder { get; set; }
+
+    /// <summary>The timed events' data files by asset name, when the content has an events folder.</summary>
+    public Dictionary<string, byte[]> EventFiles { get; } = new(StringComparer.Ordinal);
+
+    public bool HasEventsFolder { get; set; }
 
     public ContentTable? Table<TTable>() => Tables.GetValueOrDefault(TableCatalog.Of<TTable>());
 

@@ -39,6 +39,7 @@ public static class ContentValidator
         errors.AddRange(ActivityCheck.Check(content, buildDate));
         errors.AddRange(GamePassCheck.Check(content));
         errors.AddRange(MapCheck.Check(content));
+        errors.AddRange(JumpingDiceCheck.Check(content));
         errors.AddRange(DiceShopCheck.Check(content));
         return errors;
     }

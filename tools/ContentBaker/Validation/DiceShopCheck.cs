@@ -22,13 +22,13 @@ public static class DiceShopCheck
             yield break;
         }
 
-        if (content.DiceShop == null)
+        if (!content.EventFiles.TryGetValue(JumpingDiceShopConfigs.Location, out byte[]? json))
         {
             yield return ContentError.OfFile(File, "missing: the events folder needs the dice shop's shelves");
             yield break;
         }
 
-        var (shelves, problem) = Parse(content.DiceShop);
+        var (shelves, problem) = Parse(json);
         if (shelves == null)
         {
             yield return ContentError.OfFile(File, $"not the dice shop's shelves: {problem}");

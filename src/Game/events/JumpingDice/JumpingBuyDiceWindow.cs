@@ -94,7 +94,7 @@ public sealed class JumpingBuyDiceWindow : UIBehaviour
 
     public void OnClickGoMainScene()
     {
-        if (_leaving || JumpingDiceEvent.Entity is not { isJumping: false } entity)
+        if (_leaving || JumpingDiceEvent.Entity is not { IsBusy: false } entity)
         {
             return;
         }

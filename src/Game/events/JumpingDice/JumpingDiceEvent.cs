@@ -5,7 +5,7 @@ namespace GameLogic;
 /// <summary>The dice event's logic object and board as the framework holds them; null while it does not.</summary>
 public static class JumpingDiceEvent
 {
-    public const int ActivityId = 1001;
+    public const int ActivityId = JumpingDiceActivity.ActivityId;
 
     public static JumpingDiceActivity? Activity => ActivityHelper.Instance.GetActivityBase(ActivityId) as JumpingDiceActivity;
 

@@ -34,7 +34,7 @@ public sealed class RandomCardWindow : UIBehaviour
     public JumpingDiceUIWindow? uiWindow;
 
     [NonSerialized]
-    public RandomCardReward result;
+    public RandomCardReward result = new();
 
     /// <summary>The pool drawn from in place of the board's; for galleries and tests.</summary>
     [NonSerialized]
@@ -149,7 +149,7 @@ public sealed class RandomCardWindow : UIBehaviour
     public void OnClickContinue() => GameObject.SetActive(false);
 
     private IReadOnlyList<RandomCardReward> Pool() =>
-        poolOverride ?? [];
+        poolOverride ?? JumpingDiceEvent.Entity?.jumpingDiceConfigs?.randomCardRewardWeightPool ?? [];
 
     // The drawn prize's looks index; all weights 0 give the last prize with the first looks.
     private int Draw()
@@ -158,7 +158,7 @@ public sealed class RandomCardWindow : UIBehaviour
         if (pool.Count == 0)
         {
             EngineLog.Warning("The random card's pool is empty; the card pays nothing.");
-            result = default;
+            result = new RandomCardReward();
             return 0;
         }
 

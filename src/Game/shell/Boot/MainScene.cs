@@ -36,6 +36,7 @@ public static class MainScene
         GameScene.Register();
         CarFactoryScene.Register();
         MapTemplates.Register();
+        JumpingDiceScene.Register();
         TutorialManager.Register();
         BoardInfoBar.Register();
         InventoryWindow.Register();

@@ -40,7 +40,7 @@ public class DiceCardRulesTests
     [MemberData(nameof(Draws))]
     public void The_draw_takes_the_first_entry_whose_running_sum_passes_the_roll(int[] weights, int roll, int? drawn)
     {
-        var pool = weights.Select(w => new RandomCardReward(RandomCardRewardType.Money, 1, w)).ToList();
+        var pool = weights.Select(w => new RandomCardReward { type = RandomCardRewardType.Money, rewardNum = 1, weight = w }).ToList();
         var random = roll < 0 ? new ScriptedRandom() : new ScriptedRandom(roll);
         Assert.Equal(drawn, DiceCardRules.DrawIndex(pool, r => r.weight, random));
         Assert.Equal(roll < 0 ? [] : [(0, weights.Sum())], random.Asked);
@@ -49,7 +49,7 @@ public class DiceCardRulesTests
     [Fact]
     public void A_pool_of_dice_weighing_1_against_money_weighing_3_draws_dice_about_one_time_in_four()
     {
-        RandomCardReward[] pool = [new(RandomCardRewardType.Dice, 2, 1), new(RandomCardRewardType.Money, 100, 3)];
+        RandomCardReward[] pool = [new() { type = RandomCardRewardType.Dice, rewardNum = 2, weight = 1 }, new() { type = RandomCardRewardType.Money, rewardNum = 100, weight = 3 }];
         var random = new Random(44);
         int dice = Enumerable.Range(0, 4000).Count(_ => DiceCardRules.DrawIndex(pool, r => r.weight, random) == 0);
         Assert.InRange(dice, 880, 1120);
