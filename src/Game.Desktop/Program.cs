@@ -47,6 +47,7 @@ public static class Program
         [ShopGalleryScene.Name] = ShopGalleryScene.Register,
         [StoryGalleryScene.Name] = StoryGalleryScene.Register,
         [DeliveryGalleryScene.Name] = DeliveryGalleryScene.Register,
+        [DiceGalleryScene.Name] = DiceGalleryScene.Register,
         [PassGalleryScene.Name] = PassGalleryScene.Register,
         [AdsGalleryScene.Name] = AdsGalleryScene.Register,
         [WorkshopGalleryScene.Name] = WorkshopGalleryScene.Register,

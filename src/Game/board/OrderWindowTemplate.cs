@@ -86,6 +86,7 @@ internal static class OrderWindowTemplate
 
         strip.taskObj = TaskButton(parts, content);
         RewardCell(parts, content, strip);
+        JumpingDiceUIEntrance.Create(parts, content);
 
         var special = BuildCard<SpecialOrder>(parts, "SpecialOrder_Dog");
         special.Transform.SetParent(content);

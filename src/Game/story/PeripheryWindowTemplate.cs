@@ -33,6 +33,7 @@ internal static class PeripheryWindowTemplate
         mark.Value = "!";
         marker.GameObject.SetActive(false);
         window.taskButton = task;
+        JumpingDiceUIEntranceTemplate.Place(parts, root.Transform, new Vector2(1, 0), new Vector2(-40, BarBottom + 330));
         return root;
     }
 

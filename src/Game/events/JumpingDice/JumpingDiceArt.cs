@@ -3,11 +3,11 @@ namespace GameLogic;
 /// <summary>The art names of the dice event's card games, shop and dice purchase.</summary>
 public static class JumpingDiceArt
 {
-    public const string Money = "jumpingdice_money";
+    public const string Money = "dice_money";
     public const string Dice = "activity_dice";
-    public const string Gear = "jumpingdice_gear";
+    public const string Gear = "dice_gear";
     public const string Clock = "jumpingdice_clock";
-    public const string CardBack = "jumpingdice_card_back";
+    public const string CardBack = "dice_random_card";
     public const string Coin = "coin_1";
     public const string Diamond = "diamond_1";
     public const string Energy = "energy_1";

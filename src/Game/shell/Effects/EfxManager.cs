@@ -66,6 +66,23 @@ public sealed class EfxManager : Singleton<EfxManager>
 
     private IEnumerator CountUp(Text text, Action<int> setValue, int startValue, int endValue, float duration, GameObject? collectWindow)
     {
+        yield return CountTo(text, setValue, startValue, endValue, duration);
+
+        _coroutineCount--;
+        if (_coroutineCount <= 0 && collectWindow != null)
+        {
+            collectWindow.SetActive(false);
+        }
+    }
+
+    /// <summary>
+    /// The count itself, for a routine of the caller's: <see cref="CountUpShare"/> of the way over
+    /// <paramref name="duration"/>, then the end value, which stands for <see cref="CountUpHold"/>.
+    /// </summary>
+    public static IEnumerator CountTo(Text text, Action<int> setValue, int startValue, int endValue, float duration)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        ArgumentNullException.ThrowIfNull(setValue);
         int interval = endValue - startValue;
         float elapsed = 0f;
         int? shown = null;
@@ -79,12 +96,6 @@ public sealed class EfxManager : Singleton<EfxManager>
 
         Show(text, setValue, endValue, shown);
         yield return new WaitForSeconds(CountUpHold);
-
-        _coroutineCount--;
-        if (_coroutineCount <= 0 && collectWindow != null)
-        {
-            collectWindow.SetActive(false);
-        }
     }
 
     // A slow count shows one value for several frames; its text is written only when it changes.

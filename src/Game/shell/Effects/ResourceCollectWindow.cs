@@ -98,9 +98,9 @@ public sealed class ResourceCollectWindow : UIView
         }
     }
 
-    protected override void OnEnable()
+    /// <summary>The player's diamonds, coins and energy into these counters, once there is a player.</summary>
+    public static void ShowPlayerResources(Text? diamondText, Text? coinText, Text? energyText)
     {
-        base.OnEnable();
         if (DataManager.Instance.PlayerModel == null)
         {
             return;
@@ -110,6 +110,12 @@ public sealed class ResourceCollectWindow : UIView
         Write(diamondText, player.Diamond);
         Write(coinText, player.Coin);
         Write(energyText, player.Energy);
+    }
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        ShowPlayerResources(diamondText, coinText, energyText);
     }
 
     protected override void OnDestroy()

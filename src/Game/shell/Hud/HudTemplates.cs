@@ -17,6 +17,7 @@ public static class HudTemplates
         ShopWindow.Register();
         PassTemplates.Register();
         PickUpTruckUIWindow.Register();
+        JumpingDiceUIWindow.Register();
         JumpingDiceUIWindow.RegisterSideWindows();
     }
 }
