@@ -6,7 +6,8 @@ using Motorsmith.Engine;
 namespace Dev;
 
 /// <summary>
-/// The scene "dicecards-gallery": the real start-up in the dice event at ratio 5, then every
+/// The scene "dicecards-gallery": the real start-up, the dice event entered through the order
+/// strip as "dice-gallery" prepares it, the ratio set to 5; then every
 /// <see cref="StepFrames"/> frames the next of its side windows: the flip-card game won on its top
 /// prize, the random card's front after its ratio has landed, the shop with its first shelf bought,
 /// the second buyable and the third locked under the confirmation of a good, and the buy-dice
@@ -26,6 +27,7 @@ public static class DiceCardsGalleryScene
     private sealed class DiceCardsGalleryDirector : Behaviour
     {
         private int _since = -1;
+        private int _shown;
         private JumpingDiceUIWindow? _window;
 
         protected override void Update()
@@ -35,22 +37,40 @@ public static class DiceCardsGalleryScene
                 return;
             }
 
-            _since++;
-            if (_since == 0)
+            if (++_since == 0)
             {
-                EngineLog.Info($"{DiceCardsGalleryScene.Name}: the event is entered at frame {Time.FrameCount}.");
-                _window = Enter();
-                _window.ShowFlipCardWindow();
+                DiceGalleryScene.Prepare();
                 return;
+            }
+
+            if (_since == DiceGalleryScene.OpenFrame)
+            {
+                GameEntry.UIModule.GetUIWindow<OrderWindow>(false)?.GetComponentInChildren<JumpingDiceUIEntrance>(true)?.OnClickOpenBtn();
             }
 
             if (_window == null)
             {
-                return;
+                if (GameEntry.UIModule.GetUIWindow<JumpingDiceUIWindow>(false) is not { Visibility: true } window || Curtained())
+                {
+                    return;
+                }
+
+                EngineLog.Info($"{DiceCardsGalleryScene.Name}: the board is shown at frame {Time.FrameCount}.");
+                _window = window;
+                _window.cardRandom = new Random(5);
+                if (JumpingDiceEvent.Entity is { } board)
+                {
+                    while (board.curRatio != Ratio)
+                    {
+                        board.SwitchRatio();
+                    }
+                }
+
+                _window.RefreshNumText();
+                _window.ShowFlipCardWindow();
             }
 
-            int step = _since / StepFrames, at = _since % StepFrames;
-            switch (step, at)
+            switch (_shown / StepFrames, _shown % StepFrames)
             {
                 case (0, 90 or 100 or 110):
                     FlipOne(_window);
@@ -75,30 +95,11 @@ public static class DiceCardsGalleryScene
                     _window.OnClickAddCountBtn();
                     break;
             }
+
+            _shown++;
         }
 
-        private static JumpingDiceUIWindow Enter()
-        {
-            var helper = ActivityHelper.Instance;
-            if (JumpingDiceEvent.Activity == null)
-            {
-                helper.activityBaseDic[JumpingDiceEvent.ActivityId] = new JumpingDiceActivity { saveData = new JumpingDiceMsg { DiceNum = 12 } };
-            }
-
-            if (JumpingDiceEvent.Entity == null)
-            {
-                var board = new GameObject("JumpingDiceScene");
-                helper.activityEntityDic[JumpingDiceEvent.ActivityId] = board.AddComponent<JumpingDiceActivityEntity>();
-            }
-
-            JumpingDiceEvent.Entity!.curRatio = Ratio;
-            var window = new GameObject(nameof(JumpingDiceUIWindow));
-            window.AddComponent<RectTransform>().Stretch();
-            window.Transform.SetParent(GameEntry.UIModule!.NoSafeAreaLayer);
-            var main = window.AddComponent<JumpingDiceUIWindow>();
-            main.cardRandom = new Random(5);
-            return main;
-        }
+        private static bool Curtained() => GameEntry.UIModule?.GetUIWindow<CurtainSwitcherJustAni>(false) is { Visibility: true };
 
         private static void FlipOne(JumpingDiceUIWindow window)
         {

@@ -69,33 +69,34 @@ public static class DiceGalleryScene
                 Time.TimeScale = 0;
             }
         }
+    }
 
-        private static void Prepare()
+    /// <summary>The event running today on a player who may enter it, holding a dozen dice.</summary>
+    internal static void Prepare()
+    {
+        var helper = ActivityHelper.Instance;
+        var rows = DataTableHelper.Instance.activityConfigs!;
+        int id = JumpingDiceActivity.ActivityId;
+        if (helper.GetActivityBase(id) == null)
         {
-            var helper = ActivityHelper.Instance;
-            var rows = DataTableHelper.Instance.activityConfigs!;
-            int id = JumpingDiceActivity.ActivityId;
-            if (helper.GetActivityBase(id) == null)
-            {
-                var today = rows[id].Clone();
-                today.StartTime = DateText.Write(Clock.Now.AddDays(-1));
-                rows[id] = today;
-                helper.expiredActivities.Remove(id);
-                helper.InitAllActivities();
-            }
+            var today = rows[id].Clone();
+            today.StartTime = DateText.Write(Clock.Now.AddDays(-1));
+            rows[id] = today;
+            helper.expiredActivities.Remove(id);
+            helper.InitAllActivities();
+        }
 
-            var player = DataManager.Instance.PlayerData;
-            int level = rows[id].LevelLimit;
-            if (player.Level < level)
-            {
-                player.Level = level;
-                GameEvent.Get<IPlayerDataLogic>()?.LevelUp();
-            }
+        var player = DataManager.Instance.PlayerData;
+        int level = rows[id].LevelLimit;
+        if (player.Level < level)
+        {
+            player.Level = level;
+            GameEvent.Get<IPlayerDataLogic>()?.LevelUp();
+        }
 
-            if (helper.GetActivityBase(id) is JumpingDiceActivity { saveData: { } data })
-            {
-                data.DiceNum = Math.Max(data.DiceNum, 12);
-            }
+        if (helper.GetActivityBase(id) is JumpingDiceActivity { saveData: { } data })
+        {
+            data.DiceNum = Math.Max(data.DiceNum, 12);
         }
     }
 }

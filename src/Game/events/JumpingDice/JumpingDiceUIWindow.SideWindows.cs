@@ -42,7 +42,7 @@ public sealed partial class JumpingDiceUIWindow
 
     public void OnClickAddCountBtn()
     {
-        if (JumpingDiceEvent.Entity is { IsBusy: true })
+        if (IsBusy)
         {
             return;
         }
