@@ -36,10 +36,6 @@ public sealed class RandomCardWindow : UIBehaviour
     [NonSerialized]
     public RandomCardReward result = new();
 
-    /// <summary>The pool drawn from in place of the board's; for galleries and tests.</summary>
-    [NonSerialized]
-    public IReadOnlyList<RandomCardReward>? poolOverride;
-
     [NonSerialized]
     public Vector3 cardBackInitPos;
 
@@ -149,7 +145,7 @@ public sealed class RandomCardWindow : UIBehaviour
     public void OnClickContinue() => GameObject.SetActive(false);
 
     private IReadOnlyList<RandomCardReward> Pool() =>
-        poolOverride ?? JumpingDiceEvent.Entity?.jumpingDiceConfigs?.randomCardRewardWeightPool ?? [];
+        JumpingDiceEvent.Entity?.jumpingDiceConfigs?.randomCardRewardWeightPool ?? [];
 
     // The drawn prize's looks index; all weights 0 give the last prize with the first looks.
     private int Draw()
