@@ -45,7 +45,7 @@ internal sealed class DiceCardsWorld : IDisposable
     {
         Tap(Window.closeBtn!);
         Host.Advance(JumpingDiceUIWindow.CloseSeconds + 0.2);
-        Host.Step(2);
+        Assert.True(Host.StepUntil(() => !DiceWindowWorld.Curtain() && DiceWindowWorld.MainWindow == null, 600), "the board was not left");
         Window = DiceWindowWorld.Enter(World);
         Window.cardRandom = new Random(seed);
     }
