@@ -32,10 +32,11 @@ internal sealed class DiceCardsWorld : IDisposable
 
     public bool ShopButtonShown => Entity.ShopButton!.Transform.Parent!.GameObject.ActiveSelf;
 
-    public static DiceCardsWorld Start(int seed = 1, BootWorld? world = null)
+    /// <summary>The board entered through the strip, or already entered in <paramref name="world"/> with its main window <paramref name="entered"/>.</summary>
+    public static DiceCardsWorld Start(int seed = 1, BootWorld? world = null, JumpingDiceUIWindow? entered = null)
     {
         world ??= DiceWindowWorld.Running();
-        var window = DiceWindowWorld.Enter(world);
+        var window = entered ?? DiceWindowWorld.Enter(world);
         window.cardRandom = new Random(seed);
         return new DiceCardsWorld(world, window);
     }
