@@ -3,7 +3,7 @@ using Motorsmith.Engine;
 namespace Motorsmith.Bench;
 
 /// <summary>
-/// Benchmarks of the game's own code. Usage: Motorsmith.Game.Bench [events [SENDS] | save | pools [PAIRS] | frame [FRAMES] | ads [FRAMES] | hud [FRAMES] | effects [SECONDS] | atlas | texts | board [PULSES] | merge [MERGES] | orders [RAISES] | startup | pass [OPENINGS] | map [FRAMES] | analytics [EVENTS] | all].
+/// Benchmarks of the game's own code. Usage: Motorsmith.Game.Bench [events [SENDS] | save | pools [PAIRS] | frame [FRAMES] | ads [FRAMES] | hud [FRAMES] | effects [SECONDS] | atlas | texts | board [PULSES] | merge [MERGES] | orders [RAISES] | startup | pass [OPENINGS] | map [FRAMES] | dice [FRAMES] | analytics [EVENTS] | all].
 /// Exits with 1 when a benchmark's own check fails (an event send, a pool take and push, a text lookup, an order judge or an advert service frame that allocates).
 /// </summary>
 public static class Program
@@ -63,6 +63,9 @@ public static class Program
             case "map":
                 MapBenchmark.Run(args.Length > 1 ? int.Parse(args[1]) : 600);
                 break;
+            case "dice":
+                DiceBenchmark.Run(args.Length > 1 ? int.Parse(args[1]) : 600);
+                break;
             case "analytics":
                 AnalyticsBenchmark.Run(args.Length > 1 ? int.Parse(args[1]) : 20_000);
                 break;
@@ -77,7 +80,7 @@ public static class Program
                 ok &= LocalizationBenchmark.Run(lookups: 10_000_000, changes: 2_000);
                 break;
             default:
-                Console.Error.WriteLine($"Unknown benchmark '{which}'. Known: events, save, pools, frame, ads, hud, effects, atlas, texts, board, merge, orders, startup, pass, map, analytics, all");
+                Console.Error.WriteLine($"Unknown benchmark '{which}'. Known: events, save, pools, frame, ads, hud, effects, atlas, texts, board, merge, orders, startup, pass, map, dice, analytics, all");
                 return 2;
         }
 

@@ -44,8 +44,9 @@ internal static class FrameLoop
             world.Lifecycle.RunLateUpdates();
             RunSystems(world, FramePhase.BeforeDraw);
 
-            // 7. Draw: world sprites through the main camera, the scene's drawables, then the
-            // systems of the phase (the canvases).
+            // 7. Draw: the cameras' 3D with the world sprites after the main camera's (whatever
+            // is left of them when it drew none), the scene's drawables, then the systems of the
+            // phase (the canvases).
             var renderer = world.Renderer;
             renderer.BeginFrame(world.World2D.Prepare(world.Scenes, world.ClearColor));
             SceneRenderer3D.Draw(world, renderer);

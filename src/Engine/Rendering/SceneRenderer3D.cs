@@ -4,7 +4,9 @@ namespace Motorsmith.Engine;
 /// Draws the 3D of a frame before the 2D and the UI: every enabled base camera in order of depth
 /// (into its target texture if it has one), each followed by the overlay cameras of its stack.
 /// Opaque materials draw by queue, transparent ones after them, back to front. A renderer whose
-/// world box lies wholly outside a camera's view is not sent to that camera at all.
+/// world box lies wholly outside a camera's view is not sent to that camera at all. The world's
+/// sprites are part of the main camera's picture: they draw right after it, so a camera of greater
+/// depth that clears draws over them too.
 /// </summary>
 internal static class SceneRenderer3D
 {
@@ -53,6 +55,11 @@ internal static class SceneRenderer3D
                 {
                     DrawCamera(world, renderer, overlay, camera, CameraClearFlags.DepthOnly);
                 }
+            }
+
+            if (camera == world.World2D.Camera && target == null)
+            {
+                world.World2D.Draw(renderer);
             }
 
             if (target != null)

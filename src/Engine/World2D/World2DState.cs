@@ -22,6 +22,9 @@ internal sealed class World2DState
 
     public WorldPointerRaycaster? Raycaster { get; set; }
 
+    /// <summary>The camera the sprites of this frame are drawn through, once <see cref="Prepare"/> found some.</summary>
+    public Camera? Camera => _count > 0 ? _camera : null;
+
     /// <summary>
     /// Finds what the main camera draws, in draw order, as the tree stands after the late updates;
     /// returns the colour to clear the frame to.

@@ -22,11 +22,13 @@ public static class ContentReader
     public const string ClipsFolder = "clips";
     public const string StoriesFolder = "stories";
     public const string MapFolder = "map";
-    public const string EventsFolder = "events";
 
     public const string BoardFile = BoardFolder + "/" + GameLogic.BoardLayout.Location + ".json";
 
     public const string ShopFolder = "shop";
+
+    /// <summary>The timed events' own data files, by asset name.</summary>
+    public const string EventsFolder = "events";
 
     public const string ShopFile = ShopFolder + "/" + GameLogic.ShopLayout.Location + ".json";
 
@@ -84,8 +86,7 @@ public static class ContentReader
         }
 
         string events = Path.Combine(contentRoot, EventsFolder);
-        content.HasEventsFolder = Directory.Exists(events);
-        foreach (string path in content.HasEventsFolder ? Directory.GetFiles(events, "*.json").Order(StringComparer.Ordinal) : Enumerable.Empty<string>())
+        foreach (string path in Directory.Exists(events) ? Directory.GetFiles(events, "*.json").Order(StringComparer.Ordinal) : Enumerable.Empty<string>())
         {
             content.EventFiles[Path.GetFileNameWithoutExtension(path)] = File.ReadAllBytes(path);
         }

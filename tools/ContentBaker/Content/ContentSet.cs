@@ -44,10 +44,8 @@ public sealed class ContentSet
 
     public bool HasMapFolder { get; set; }
 
-    /// <summary>The timed events' data files by asset name, when the content has an events folder.</summary>
+    /// <summary>The timed events' data files by asset name (file name without extension).</summary>
     public Dictionary<string, byte[]> EventFiles { get; } = new(StringComparer.Ordinal);
-
-    public bool HasEventsFolder { get; set; }
 
     public ContentTable? Table<TTable>() => Tables.GetValueOrDefault(TableCatalog.Of<TTable>());
 

@@ -15,7 +15,8 @@ public static class JumpingDiceCheck
 
     public static IEnumerable<ContentError> Check(ContentSet content)
     {
-        if (!content.HasEventsFolder)
+        // Content with no event data at all (a test's small set) has no board to check.
+        if (content.EventFiles.Count == 0)
         {
             return [];
         }

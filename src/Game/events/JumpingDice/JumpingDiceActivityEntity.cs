@@ -250,6 +250,15 @@ public sealed class JumpingDiceActivityEntity : ActivityEntity
         var at = Transform.Position;
         Transform.Position = new Vector3(at.X, at.Y, JumpingPlayer.Depth + JumpingPlayer.DepthBehindToken);
         DeviceResolutionAdapt();
+
+        // The board camera's own overlays (the token's) are its children; a stack is not part of a template.
+        foreach (var overlay in activityCamera?.GetComponentsInChildren<Camera>(true) ?? [])
+        {
+            if (overlay != activityCamera && overlay.RenderType == CameraRenderType.Overlay && !activityCamera!.Stack.Contains(overlay))
+            {
+                activityCamera.Stack.Add(overlay);
+            }
+        }
     }
 
     protected override void Start()
@@ -319,7 +328,8 @@ public sealed class JumpingDiceActivityEntity : ActivityEntity
     private static JumpingDiceActivity? Activity() =>
         ActivityHelper.Instance.GetActivityBase(JumpingDiceActivity.ActivityId) as JumpingDiceActivity;
 
-    // Our windows are a screen canvas over every camera's picture; a window UI with a camera of its own goes on the board's stack.
+    // Our windows are a screen canvas over every camera's picture; a window UI with a camera of its
+    // own goes on the board camera's stack in place of any other but the board's own overlays.
     private void StackWindowCamera(Framework.UIModule.IUIModule? ui)
     {
         var uiCamera = ui?.UICamera?.GameObject.GetComponent<Camera>();
@@ -328,7 +338,7 @@ public sealed class JumpingDiceActivityEntity : ActivityEntity
             return;
         }
 
-        activityCamera.Stack.Clear();
+        activityCamera.Stack.RemoveAll(c => c == null || !c.Transform.IsChildOf(Transform));
         uiCamera.RenderType = CameraRenderType.Overlay;
         activityCamera.Stack.Add(uiCamera);
     }

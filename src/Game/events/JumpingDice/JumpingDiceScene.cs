@@ -18,6 +18,11 @@ public static class JumpingDiceScene
     public const int BoardLayer = 12;
     public const string BoardLayerName = "JumpingDice";
 
+    /// <summary>The token's layer: an overlay of the board camera draws it over the tiles and their labels.</summary>
+    public const int TokenLayer = 13;
+
+    public const string TokenLayerName = "JumpingDiceToken";
+
     /// <summary>After the workshop's and the merge board's cameras: the board clears and draws over them.</summary>
     public const float BoardCameraDepth = 10;
 
@@ -44,9 +49,12 @@ public static class JumpingDiceScene
     public const float TileSize = 1.4f;
 
     /// <summary>The loop's middle in the board's space; the camera looks at it from a little below.</summary>
-    public static readonly Vector3 Centre = new(0, 2.6f, 0);
+    public static readonly Vector3 Centre = new(0, -0.4f, 0);
 
-    public static readonly Vector3 CameraPosition = new(0, 1, -30);
+    public static readonly Vector3 CameraPosition = new(0, 1, -31.5f);
+
+    /// <summary>The board camera looks down a little, so the tiles show their tops.</summary>
+    public const float CameraPitch = 5f;
 
     /// <summary>Where the die's stage stands, out of the board camera's sight.</summary>
     public static readonly Vector3 DiceStagePosition = new(60, 0, 0);
@@ -63,12 +71,14 @@ public static class JumpingDiceScene
         ArgumentNullException.ThrowIfNull(configs);
         ArgumentNullException.ThrowIfNull(sprite);
         LayerMask.SetLayerName(BoardLayer, BoardLayerName);
+        LayerMask.SetLayerName(TokenLayer, TokenLayerName);
         var kit = new Kit(sprite);
         var root = GameObject.CreateTemplate(Location);
         var entity = root.AddComponent<JumpingDiceActivityEntity>();
         entity.jumpingDiceConfigs = configs;
 
         var camera = Child(root.Transform, "BoardCamera", CameraPosition).AddComponent<Camera>();
+        camera.Transform.LocalRotation = SpaceMath.FromEuler(new Vector3(CameraPitch, 0, 0));
         camera.FieldOfView = 40;
         camera.NearClipPlane = 1;
         camera.FarClipPlane = 200;
@@ -77,6 +87,12 @@ public static class JumpingDiceScene
         camera.CullingMask = LayerMask.Of(BoardLayer);
         camera.GameObject.SetActive(false);
         entity.activityCamera = camera;
+        var tokenCamera = Child(camera.Transform, "TokenCamera", Vector3.Zero).AddComponent<Camera>();
+        tokenCamera.FieldOfView = camera.FieldOfView;
+        tokenCamera.NearClipPlane = camera.NearClipPlane;
+        tokenCamera.FarClipPlane = camera.FarClipPlane;
+        tokenCamera.RenderType = CameraRenderType.Overlay;
+        tokenCamera.CullingMask = LayerMask.Of(TokenLayer);
 
         var lightObject = Child(root.Transform, "BoardLight", new Vector3(0, 10, -10));
         lightObject.Transform.Rotation = SpaceMath.FromEuler(new Vector3(40, 25, 0));
@@ -93,6 +109,7 @@ public static class JumpingDiceScene
         entity.dice = DiceStage(root.Transform, kit);
 
         SetLayer(root.Transform, BoardLayer);
+        SetLayer(entity.player.Transform, TokenLayer);
         return root;
     }
 
@@ -137,7 +154,7 @@ public static class JumpingDiceScene
 
         // The landing point is the tile's first child; the token's car stands on it.
         Child(tile.Transform, "LandPos", new Vector3(0, -0.5f, -0.3f));
-        kit.Box(tile.Transform, "Base", new Vector3(TileSize, TileSize, 0.45f), Vector3.Zero, kit.Paint(look.Rim));
+        kit.Box(tile.Transform, "Base", new Vector3(TileSize, TileSize, 0.6f), new Vector3(0, 0, 0.05f), kit.Paint(look.Rim));
         kit.Box(tile.Transform, "Face", new Vector3(TileSize - 0.2f, TileSize - 0.2f, 0.06f), new Vector3(0, 0, -0.24f), kit.Paint(look.Face));
         if (row.type == JumpingGridType.SuperMoney)
         {
@@ -231,6 +248,19 @@ public static class JumpingDiceScene
 
         kit.Icon(button.Transform, ShopArt, new Vector3(0, -0.5f, -0.45f), 0.85f);
 
+        // Trees in the infield's lower corners, either side of the money counter.
+        var trunk = MeshBuilder.Cylinder(0.1f, 0.5f, 12);
+        var crown = MeshBuilder.Sphere(0.42f, 16, 12);
+        foreach (float x in new[] { -2.75f, 2.75f })
+        {
+            foreach (float y in new[] { -2.8f, -1.7f })
+            {
+                var tree = Child(root, "Tree", Centre + new Vector3(x + (y > -2 ? 0.35f : 0), y, -0.25f));
+                kit.Part(tree.Transform, "Trunk", trunk, kit.Paint("#8A5A33")).Transform.LocalPosition = new Vector3(0, -0.05f, 0);
+                kit.Part(tree.Transform, "Crown", crown, kit.Paint(y > -2 ? "#2E8F5B" : "#3A9E62")).Transform.LocalPosition = new Vector3(0, 0.45f, 0);
+            }
+        }
+
         var canvasObject = Child(root, "MoneyCanvas", Centre + new Vector3(0, -1.55f, -0.5f));
         canvasObject.Transform.LocalScale = new Vector3(0.01f);
         var rect = canvasObject.AddComponent<RectTransform>();
@@ -266,19 +296,27 @@ public static class JumpingDiceScene
         player.jumpDelay = 0.05f;
         player.jumpDuration = 0.35f;
         var car = Child(token.Transform, "Car", new Vector3(0.14f, -2.585f, 0));
+        car.Transform.LocalScale = new Vector3(1.15f);
         var paint = kit.Paint("#E2466A");
-        kit.Box(car.Transform, "Body", new Vector3(1.15f, 0.36f, 0.6f), new Vector3(0, 0.34f, 0), paint);
-        kit.Box(car.Transform, "Cabin", new Vector3(0.62f, 0.3f, 0.5f), new Vector3(-0.05f, 0.66f, 0), kit.Paint("#9FC6E0"));
-        kit.Box(car.Transform, "Roof", new Vector3(0.66f, 0.06f, 0.54f), new Vector3(-0.05f, 0.83f, 0), paint);
-        kit.Box(car.Transform, "Light", new Vector3(0.06f, 0.1f, 0.5f), new Vector3(0.58f, 0.4f, 0), kit.Paint("#FFE58A"));
-        var wheel = MeshBuilder.Cylinder(0.17f, 0.1f, 20);
-        foreach (float x in new[] { -0.35f, 0.35f })
+        var white = kit.Paint("#F5F5F5");
+        kit.Box(car.Transform, "Body", new Vector3(1.15f, 0.34f, 0.6f), new Vector3(0, 0.33f, 0), paint);
+        kit.Box(car.Transform, "Stripe", new Vector3(1.16f, 0.07f, 0.62f), new Vector3(0, 0.36f, 0), white);
+        kit.Box(car.Transform, "Cabin", new Vector3(0.6f, 0.28f, 0.5f), new Vector3(-0.06f, 0.63f, 0), kit.Paint("#5B8FC7"));
+        kit.Box(car.Transform, "Pillar", new Vector3(0.08f, 0.28f, 0.52f), new Vector3(-0.06f, 0.63f, 0), paint);
+        kit.Box(car.Transform, "Roof", new Vector3(0.66f, 0.06f, 0.54f), new Vector3(-0.06f, 0.8f, 0), paint);
+        kit.Box(car.Transform, "Light", new Vector3(0.05f, 0.09f, 0.46f), new Vector3(0.58f, 0.38f, 0), kit.Paint("#FFE58A"));
+        kit.Box(car.Transform, "Bumper", new Vector3(1.25f, 0.07f, 0.56f), new Vector3(0, 0.18f, 0), kit.Paint("#B9C2CF"));
+        var wheel = MeshBuilder.Cylinder(0.15f, 0.1f, 20);
+        var hub = MeshBuilder.Cylinder(0.07f, 0.12f, 12);
+        foreach (float x in new[] { -0.36f, 0.36f })
         {
             foreach (float z in new[] { -0.3f, 0.3f })
             {
                 var w = kit.Part(car.Transform, "Wheel", wheel, kit.Paint("#23252B"));
-                w.Transform.LocalPosition = new Vector3(x, 0.17f, z);
+                w.Transform.LocalPosition = new Vector3(x, 0.15f, z);
                 w.Transform.LocalRotation = SpaceMath.FromEuler(new Vector3(90, 0, 0));
+                var h = kit.Part(w.Transform, "Hub", hub, kit.Paint("#D9DDE3"));
+                h.Transform.LocalPosition = Vector3.Zero;
             }
         }
 
