@@ -82,5 +82,10 @@ public static class SceneRegions
             new("HUD", 0.08, 0.02, 0.84, 0.06, 0.20),
             new("delivery list", 0.10, 0.12, 0.80, 0.70, 0.30),
         ],
+        ["dig-tutorial-gallery"] =
+        [
+            new("digging window", 0.08, 0.18, 0.84, 0.44, 0.15),
+            new("tutorial bubble", 0.12, 0.70, 0.76, 0.09, 0.20),
+        ],
     };
 }

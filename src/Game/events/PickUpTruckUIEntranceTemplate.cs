@@ -18,15 +18,8 @@ internal static class PickUpTruckUIEntranceTemplate
         var icon = WindowParts.Place("Icon", rt, new Vector2(0.5f, 0.5f), new Vector2(78, 78), Vector2.Zero);
         parts.Art(icon, DeliveryArt.Truck);
 
-        var clock = WindowParts.Place("Countdown", rt, new Vector2(0.5f, 0), new Vector2(104, 40), new Vector2(0, -30));
-        var time = parts.CardLabel(clock, "caption");
-        time.HorizontalOverflow = HorizontalWrapMode.Overflow;
-        entrance.remainingTimeTxt = time;
-
-        var dot = WindowParts.Place("RedDot", rt, new Vector2(1, 1), new Vector2(34, 34), new Vector2(6, 6));
-        parts.Sliced(dot, "ui_badge");
-        dot.GameObject.SetActive(false);
-        entrance.remindPoint = dot.GameObject;
+        entrance.remainingTimeTxt = parts.Countdown(rt, Size, -30);
+        entrance.remindPoint = parts.RedDot(rt);
         return entrance;
     }
 }

@@ -35,7 +35,7 @@ public class DiceEntranceTests
         Preferences.SetInt(workshop.tutorialStoreKey, 99);
         SwitchScene();
         Assert.False(workshop.GameObject.ActiveSelf);
-        Preferences.SetInt(workshop.tutorialStoreKey, JumpingDiceUIEntrance.TutorialShown);
+        Preferences.SetInt(workshop.tutorialStoreKey, TutorialJumpingDiceEnter.ShownValue);
         SwitchScene();
         Assert.True(workshop.GameObject.ActiveSelf);
         Assert.True(OrderEntrance.GameObject.ActiveSelf);

@@ -138,6 +138,36 @@ public class DiceWindowTests
     }
 
     [Fact]
+    public void The_stall_takes_a_press_through_the_window_only_while_no_roll_move_or_close_runs()
+    {
+        using var world = Running();
+        var window = Enter(world);
+        SetDice(5);
+        int presses = 0;
+        Board.ShopButton!.OnClick.AddListener(() => presses++);
+        var at = Board.activityCamera!.WorldToScreenPoint(Board.ShopButton.Transform.Position);
+        void TapStall()
+        {
+            world.Host.Input.PointerDown(0, new System.Numerics.Vector2(at.X, at.Y));
+            world.Host.Step();
+            world.Host.Input.PointerUp(0, new System.Numerics.Vector2(at.X, at.Y));
+            world.Host.Step();
+        }
+
+        TapStall();
+        Assert.Equal(1, presses);
+        UiTaps.Tap(world.Host, window.rollBtn!);
+        TapStall();
+        Assert.True(world.Host.StepUntil(() => Board.isJumping, 120));
+        TapStall();
+        Assert.Equal(1, presses);
+        UntilSettled(world);
+        UiTaps.Tap(world.Host, window.closeBtn!);
+        TapStall();
+        Assert.Equal(1, presses);
+    }
+
+    [Fact]
     public void The_badge_and_the_tip_show_the_new_ratio_and_a_second_tap_replaces_the_tip()
     {
         using var world = Running();

@@ -36,8 +36,10 @@ public class TutorialMachineTests
             [
                 "GameLogic.TutorialBubbleOne", "GameLogic.TutorialBubbleTwo", "GameLogic.TutorialCacheItemOne", "GameLogic.TutorialCacheItemThree",
                 "GameLogic.TutorialCacheItemTwo", "GameLogic.TutorialCloseMerge", "GameLogic.TutorialEnergyOne",
-                "GameLogic.TutorialEnergyTwo", "GameLogic.TutorialItemDetailOne", "GameLogic.TutorialItemDetailTwo", "GameLogic.TutorialMergeBasicOne",
-                "GameLogic.TutorialMergeBasicThree", "GameLogic.TutorialMergeBasicTwo", "GameLogic.TutorialOpenBoxFour", "GameLogic.TutorialOpenBoxOne",
+                "GameLogic.TutorialEnergyTwo", "GameLogic.TutorialItemDetailOne", "GameLogic.TutorialItemDetailTwo", "GameLogic.TutorialJumpingDiceEnter", "GameLogic.TutorialMergeBasicOne",
+                "GameLogic.TutorialMergeBasicThree", "GameLogic.TutorialMergeBasicTwo",
+                "GameLogic.TutorialMineralDigFive", "GameLogic.TutorialMineralDigFour", "GameLogic.TutorialMineralDigOne",
+                "GameLogic.TutorialMineralDigThree", "GameLogic.TutorialMineralDigTwo", "GameLogic.TutorialOpenBoxFour", "GameLogic.TutorialOpenBoxOne",
                 "GameLogic.TutorialOpenBoxThree", "GameLogic.TutorialOpenBoxTwo", "GameLogic.TutorialRoot", "GameLogic.TutorialServeOrder",
                 "GameLogic.TutorialShopOne", "GameLogic.TutorialShopTwo", "GameLogic.TutorialSpawnBasic",
             ],

@@ -11,9 +11,6 @@ namespace GameLogic;
 /// </summary>
 public sealed class JumpingDiceUIEntrance : Behaviour
 {
-    /// <summary>The preference value the dice tutorial leaves when it has been shown.</summary>
-    public const int TutorialShown = 100;
-
     /// <summary>Particles the entrance throws out when the last die of a flight has arrived.</summary>
     public const int ArrivalBurst = 5;
 
@@ -23,7 +20,7 @@ public sealed class JumpingDiceUIEntrance : Behaviour
     public UIParticleEmitter? rewardEfx;
     public UIScaleEffect? uiScaleEffect;
     public bool isOrderEntrance = true;
-    public readonly string tutorialStoreKey = "JumingDiceEnterTutorial";
+    public readonly string tutorialStoreKey = TutorialJumpingDiceEnter.StoreKey;
 
     private readonly Action<int> _refreshRemind;
     private readonly Action<int> _check;
@@ -92,7 +89,7 @@ public sealed class JumpingDiceUIEntrance : Behaviour
             return;
         }
 
-        bool allowed = isOrderEntrance || Preferences.GetInt(tutorialStoreKey) == TutorialShown;
+        bool allowed = isOrderEntrance || Preferences.GetInt(tutorialStoreKey) == TutorialJumpingDiceEnter.ShownValue;
         GameObject.SetActive(allowed && RunningActivity() != null && ActivityHelper.Instance.IsActivityCanEnter(JumpingDiceActivity.ActivityId));
     }
 

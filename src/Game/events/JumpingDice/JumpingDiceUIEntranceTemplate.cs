@@ -39,15 +39,8 @@ internal static class JumpingDiceUIEntranceTemplate
         entrance.openBtn = open;
         parts.Art(WindowParts.Place("Icon", button, new Vector2(0.5f, 0.5f), new Vector2(96, 96), new Vector2(0, 14)), DiceArt.Die);
 
-        var clock = WindowParts.Place("Countdown", cell, new Vector2(0.5f, 0), new Vector2(CellWidth - 12, 40), new Vector2(0, 8));
-        var time = parts.CardLabel(clock, "caption");
-        time.HorizontalOverflow = HorizontalWrapMode.Overflow;
-        entrance.remainingTimeTxt = time;
-
-        var dot = WindowParts.Place("RedDot", cell, new Vector2(1, 1), new Vector2(34, 34), new Vector2(6, 6));
-        parts.Sliced(dot, "ui_badge");
-        dot.GameObject.SetActive(false);
-        entrance.remindPoint = dot.GameObject;
+        entrance.remainingTimeTxt = parts.Countdown(cell, CellWidth - 12, 8);
+        entrance.remindPoint = parts.RedDot(cell);
 
         var sparks = WindowParts.Place("ArrivalSparks", cell, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
         entrance.rewardEfx = EffectTemplates.Burst(sparks.GameObject.AddComponent<UIParticleEmitter>(), 0f, 26f, 6f);

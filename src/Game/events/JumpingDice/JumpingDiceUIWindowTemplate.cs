@@ -43,16 +43,19 @@ internal static class JumpingDiceUIWindowTemplate
     {
         var card = WindowParts.Place("Countdown", root, new Vector2(0, 1), new Vector2(400, 112), new Vector2(36, -36));
         parts.Sliced(card, "ui_card");
+        // Both turn about their own centre of turning: the gear about its middle, the hand about its foot.
         var gear = WindowParts.Place("Gear", card, new Vector2(0, 0.5f), new Vector2(96, 96), new Vector2(10, 0));
+        gear.Pivot = new Vector2(0.5f, 0.5f);
+        gear.AnchoredPosition = new Vector2(58, 0);
         window.gearImg = parts.Art(gear, DiceArt.Gear);
-        var pointer = WindowParts.Place("Pointer", gear, new Vector2(0.5f, 0.5f), new Vector2(8, 40), Vector2.Zero);
+        var pointer = WindowParts.Place("Pointer", card, new Vector2(0, 0.5f), new Vector2(8, 40), new Vector2(58, 0));
         pointer.Pivot = new Vector2(0.5f, 0);
         var hand = pointer.GameObject.AddComponent<Image>();
         hand.Color = parts.Theme.Colour("ink");
         hand.RaycastTarget = false;
         window.pointerImg = hand;
 
-        var caption = parts.KeyLabel(card, "Caption", EndsKey, "caption", "inkSoft", TextAnchor.LowerLeft);
+        var caption = parts.KeyLabel(card, "Caption", EndsKey, "body", "inkSoft", TextAnchor.LowerLeft);
         WindowParts.FromTop(caption.RectTransform, 120, 10, 270, 36);
         var time = parts.Label(card, "Time", "heading", "ink", TextAnchor.UpperLeft);
         WindowParts.FromTop(time.RectTransform, 120, 50, 270, 52);
@@ -114,7 +117,7 @@ internal static class JumpingDiceUIWindowTemplate
         window.switchRatioBtn = ratioButton;
         var badge = WindowParts.Place("RatioImg", ratio, new Vector2(0.5f, 0.5f), new Vector2(130, 130), new Vector2(0, 8));
         window.ratioImg = parts.Art(badge, DiceArt.Ratio(JumpingDiceActivityEntity.ratios[0]));
-        var caption = parts.KeyLabel(ratio, "Caption", RatioKey, "caption", "onButton", TextAnchor.LowerCenter);
+        var caption = parts.KeyLabel(ratio, "Caption", RatioKey, "body", "onButton", TextAnchor.LowerCenter);
         caption.RectTransform.Stretch();
         caption.RectTransform.OffsetMin = new Vector2(0, 6);
         foreach (int r in JumpingDiceActivityEntity.ratios)

@@ -1,3 +1,4 @@
+using Framework;
 using Framework.UIModule;
 using GameLogic.Activity;
 using Motorsmith.Engine;
@@ -71,5 +72,16 @@ public sealed class MineralDigWindow : UIView, IBlockView
 
     public void RefreshTimeUI()
     {
+    }
+
+    protected override void Awake()
+    {
+        base.Awake();
+
+        // From the event's level on, making the window starts the digging tutorial, unless it is done.
+        if (TutorialMineralDig.LevelReached())
+        {
+            GameEvent.Get<IMineralDigLogic>()?.TriggerActivityTutorial();
+        }
     }
 }

@@ -154,6 +154,24 @@ internal sealed class WindowParts
         return (slider, label);
     }
 
+    /// <summary>An entrance's countdown: a one-line card label along the foot of <paramref name="entrance"/>, <paramref name="y"/> up from it.</summary>
+    public UIText Countdown(RectTransform entrance, float width, float y)
+    {
+        var clock = Place("Countdown", entrance, new Vector2(0.5f, 0), new Vector2(width, 40), new Vector2(0, y));
+        var time = CardLabel(clock, "caption");
+        time.HorizontalOverflow = HorizontalWrapMode.Overflow;
+        return time;
+    }
+
+    /// <summary>An entrance's reminder dot at its top right corner, hidden until something is waiting.</summary>
+    public GameObject RedDot(RectTransform entrance)
+    {
+        var dot = Place("RedDot", entrance, new Vector2(1, 1), new Vector2(34, 34), new Vector2(6, 6));
+        Sliced(dot, "ui_badge");
+        dot.GameObject.SetActive(false);
+        return dot.GameObject;
+    }
+
     /// <summary>Makes <paramref name="rt"/> a card with a centred label over all of it.</summary>
     public UIText CardLabel(RectTransform rt, string size)
     {

@@ -163,8 +163,7 @@ public sealed partial class TutorialRoot
 
     private void TriggerActivityTutorial()
     {
-        var limit = DataTableHelper.Instance.activityConfigs?.GetValueOrDefault(MineralDigActivity)?.LevelLimit;
-        if (limit is not { } levelLimit || DataManager.Instance.PlayerData.Level < levelLimit)
+        if (!TutorialMineralDig.LevelReached())
         {
             return;
         }
