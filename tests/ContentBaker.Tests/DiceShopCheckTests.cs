@@ -49,9 +49,9 @@ public class DiceShopCheckTests
     }
 
     [Fact]
-    public void Shelves_of_every_kind_of_good_are_valid_and_content_without_an_events_folder_has_none_to_check()
+    public void Shelves_of_every_kind_of_good_are_valid_and_content_without_event_data_has_none_to_check()
     {
-        Assert.Empty(Validate(Shop()));
+        Assert.DoesNotContain(Validate(Shop()), e => e.File == File); // the board's own data is another check's
         Assert.Empty(Validate(null));
     }
 
@@ -81,10 +81,11 @@ public class DiceShopCheckTests
     }
 
     [Fact]
-    public void An_events_folder_without_the_shelves_is_refused()
+    public void Event_data_without_the_shelves_is_refused()
     {
         using var fixture = new ContentFixture();
         Directory.CreateDirectory(Path.Combine(fixture.Root, "events"));
+        System.IO.File.WriteAllText(Path.Combine(fixture.Root, "events", "jumping_dice.json"), "{}");
         Assert.Contains(ContentValidator.Validate(ContentReader.Read(fixture.Root)), e => e.File == File && e.Message.StartsWith("missing", StringComparison.Ordinal));
     }
 }

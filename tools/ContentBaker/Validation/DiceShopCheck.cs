@@ -17,7 +17,8 @@ public static class DiceShopCheck
 
     private static IEnumerable<ContentError> Shelves(ContentSet content)
     {
-        if (!content.HasEventsFolder)
+        // Content with no event data at all (a test's small set) has no shop to check.
+        if (content.EventFiles.Count == 0)
         {
             yield break;
         }
