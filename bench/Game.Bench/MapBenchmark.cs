@@ -16,11 +16,8 @@ internal static class MapBenchmark
     public static void Run(int frames)
     {
         using var host = new HeadlessHost(renderer: new NullRenderer(540, 960));
-        MainScene.Register();
-        SceneManager.LoadSceneAsync(MainScene.Name);
-        if (!host.StepUntil(() => GameEntry.UIModule?.GetUIWindow<TopWindow>(false) != null, 6000))
+        if (!BenchGame.Start(host))
         {
-            Console.Error.WriteLine("The game did not start: " + StartupFailure.Reason);
             return;
         }
 

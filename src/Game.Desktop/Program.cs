@@ -52,6 +52,7 @@ public static class Program
         [AdsGalleryScene.Name] = AdsGalleryScene.Register,
         [WorkshopGalleryScene.Name] = WorkshopGalleryScene.Register,
         [MapGalleryScene.Name] = MapGalleryScene.Register,
+        [ShopTutorialGalleryScene.Name] = ShopTutorialGalleryScene.Register,
         [DigTutorialGalleryScene.Name] = DigTutorialGalleryScene.Register,
         [DiceCardsGalleryScene.Name] = DiceCardsGalleryScene.Register,
 #if DEBUG

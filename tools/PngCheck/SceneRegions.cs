@@ -82,6 +82,17 @@ public static class SceneRegions
             new("HUD", 0.08, 0.02, 0.84, 0.06, 0.20),
             new("delivery list", 0.10, 0.12, 0.80, 0.70, 0.30),
         ],
+        ["shop-tutorial-gallery"] =
+        [
+            new("level-up window", 0.10, 0.27, 0.80, 0.45, 0.20),
+            new("tutorial bubble", 0.12, 0.45, 0.76, 0.09, 0.20),
+        ],
+        ["dice-gallery"] =
+        [
+            new("currency strip", 0.10, 0.09, 0.80, 0.04, 0.30),
+            new("dice board", 0.06, 0.19, 0.88, 0.48, 0.40),
+            new("roll button", 0.35, 0.85, 0.30, 0.06, 0.15),
+        ],
         ["dig-tutorial-gallery"] =
         [
             new("digging window", 0.08, 0.18, 0.84, 0.44, 0.15),

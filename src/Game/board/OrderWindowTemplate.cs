@@ -195,7 +195,12 @@ internal static class OrderWindowTemplate
         task.SizeDelta = new Vector2(SideCellWidth, CardHeight);
         task.GameObject.AddComponent<LayoutElement>().PreferredWidth = SideCellWidth;
         parts.Sliced(task, "ui_button_primary").RaycastTarget = true;
-        parts.Art(WindowParts.Place("Icon", task, new Vector2(0.5f), new Vector2(104, 104), Vector2.Zero), "story_task");
+        // The tutorial lights the button's face by this path.
+        var holder = WindowParts.Element("GameObject", task);
+        holder.Stretch();
+        var face = WindowParts.Element("content", holder);
+        face.Stretch();
+        parts.Art(WindowParts.Place("Icon", face, new Vector2(0.5f), new Vector2(104, 104), Vector2.Zero), "story_task");
         task.GameObject.AddComponent<TaskButton>();
         task.GameObject.SetActive(false);
         return task.GameObject;

@@ -19,7 +19,13 @@ public class DigTutorialGallerySceneTests
         MineralDigGridManager.instance = null;
         using var world = new BootWorld(start: () => Program.StartIn(DigTutorialGalleryScene.Name));
         world.Host.FrameSeconds = 1.0 / 60;
-        Assert.True(world.Host.StepUntil(() => GameEntry.FsmModule?.GetFsm<ITutorialManager>()?.CurrentState is TutorialMineralDigTwo, 2400), "the second step never came");
+        Assert.True(world.Host.StepUntil(
+            () =>
+            {
+                shell.StartedGame.AwaitBackendCheck();
+                return GameEntry.FsmModule?.GetFsm<ITutorialManager>()?.CurrentState is TutorialMineralDigTwo;
+            },
+            2400), "the second step never came");
         world.Host.Step(120);
 
         Assert.IsType<TutorialMineralDigTwo>(Current);

@@ -8,6 +8,8 @@ namespace Motorsmith.Game.Tests.board;
 /// <summary>The board through the real start-up: a new game's seeding, a relaunch's restore, and saves that no longer fit.</summary>
 public class BoardStartupTests
 {
+    private static int FreeItems => Layout().Cells.SelectMany(c => c).Count(c => c.State == Grid.State.Filled);
+
     private static BoardLayout Layout() => BoardLayout.Parse(File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "content", "board", "board.json")));
 
     [Fact]
@@ -20,7 +22,7 @@ public class BoardStartupTests
         Assert.Equal(cells.Select(c => (int)c.State), Board.GridData);
         Assert.Equal(cells.Select(c => c.Item), Board.ItemData.Select(d => d.Id));
         Assert.All(Board.ItemData, d => Assert.Equal((-1f, -1, -1f), (d.Timer, d.Capacity, d.GlobalTimer)));
-        Assert.Equal(BoardLayout.TutorialCells.Select(c => c.Item).Order(), ItemManager.Instance.itemList.Select(i => i.ItemConfig!.Id).Order());
+        Assert.Equal(cells.Where(c => c.State == Grid.State.Filled).Select(c => c.Item).Order(), ItemManager.Instance.itemList.Select(i => i.ItemConfig!.Id).Order());
         Assert.Equal(cells.Count(c => c.Item != 0), ItemManager.Instance.GetComponentsInChildren<ItemBase>().Count());
         Assert.All(Grids.AllGrids(), g => Assert.Equal(g.gridIndex, (g.gridCoordinates.x * layout.Rows) + g.gridCoordinates.y));
     }
@@ -44,7 +46,7 @@ public class BoardStartupTests
             var standing = ItemManager.Instance.GetComponentsInChildren<ItemBase>().Where(i => i.CurrentGrid != null).ToList();
             Assert.All(standing, i => Assert.Equal(Board.ItemData[i.CurrentGrid!.gridIndex].Id, i.ItemConfig!.Id));
             Assert.Equal(Board.ItemData.Count(d => d.Id != 0), standing.Count);
-            Assert.Equal(3, ItemManager.Instance.itemList.Count);
+            Assert.Equal(FreeItems - 1, ItemManager.Instance.itemList.Count);
         }
         finally
         {
@@ -125,7 +127,7 @@ public class BoardStartupTests
             Assert.Contains(log.Problems, e => e.Message.Contains(id.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal));
             var cell = Grids.AllGrids().Single(g => g.gridIndex == index);
             Assert.Equal((Grid.State.Empty, 0), (cell.GridState, Board.ItemData[index].Id));
-            Assert.Equal(3, ItemManager.Instance.itemList.Count);
+            Assert.Equal(FreeItems - 1, ItemManager.Instance.itemList.Count);
         }
         finally
         {

@@ -57,8 +57,11 @@ public class BakedTablesTests
 
         var story = BakedTables.Story;
         Assert.Equal(StoryRules.FirstStoryLevel, story[0].Id);
-        Assert.Contains(story[0].RewardItems, r => r.ItemId == 10104 && r.ItemCount >= 2);
-        Assert.Contains(story[1].RewardItems, r => r.ItemId == 103501);
+        // The first task queues the one 10104 that merges with the first board's spare, and nothing behind it
+        // that would start the box tutorial with no box; the second task's box comes first in the queue.
+        Assert.Equal([(10104, 1)], story[0].RewardItems.Select(r => (r.ItemId, r.ItemCount)));
+        Assert.True(story[0].RewardExp < BakedTables.PlayerLevels[1].NeedExp, "the first task levels the player up, queueing the level's rewards too");
+        Assert.Equal(103501, story[1].RewardItems[0].ItemId);
 
         var first = OrderRules.FixedOrdersOf(BakedTables.ById<TbFixedOrderConfig, FixedOrderConfig>("Id").Values, 1);
         Assert.Equal(new[] { 10301 }, first[0].OrderTargetItem);

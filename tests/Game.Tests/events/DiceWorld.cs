@@ -33,11 +33,12 @@ internal static class DiceWorld
     public static JumpingDiceMsg Saved => GameEntry.SaveModule!.GetModel<ActivitySaveModel>().JumpingDiceMsg!;
 
     /// <summary>A whole move: the token hops and the last tile settles (hops of 0.4 s, 0.45 s to settle, and a frame's slack).</summary>
-    public static void UntilSettled(BootWorld world, JumpingDiceActivityEntity board)
+    public static void UntilSettled(BootWorld world, JumpingDiceActivityEntity board, Action? everyStep = null)
     {
         for (int i = 0; i < 600 && board.isJumping; i++)
         {
             world.Host.Advance(0.05);
+            everyStep?.Invoke();
         }
 
         Assert.False(board.isJumping, "The move never settled.");

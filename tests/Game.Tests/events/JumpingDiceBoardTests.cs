@@ -1,8 +1,11 @@
+using System.Numerics;
 using Framework;
 using GameData;
 using GameLogic;
 using GameLogic.Activity;
 using Motorsmith.Engine;
+using Motorsmith.Game.Tests.framework;
+using Motorsmith.Game.Tests.shell;
 using static Motorsmith.Game.Tests.events.ActivityWorld;
 using static Motorsmith.Game.Tests.events.DiceWorld;
 using OrderWindow = GameLogic.OrderWindow;
@@ -74,21 +77,26 @@ public class JumpingDiceBoardTests
     {
         using var world = StartedAt(Start);
         Launch();
+        int start = 17 - Math.Max(0, Array.IndexOf(tiles, JumpingGridType.SuperMoney)); // the money box is tile 18
+        Saved.PositionIndex = start;
         var board = Enter(world);
         for (int i = 0; i < tiles.Length; i++)
         {
-            Put(board, i + 1, tiles[i], tiles[i] == JumpingGridType.SuperMoney ? 25 : 5);
+            Put(board, start + 1 + i, tiles[i], tiles[i] == JumpingGridType.SuperMoney ? 25 : 5);
         }
 
         board.SwitchRatio(); // ratio 2
         int energy = GameLogic.DataManager.Instance.PlayerData.Energy;
         Saved.LastEnterTime = string.Empty;
+        var box = board.girdRoot!.Find("Group4/" + JumpingDiceScene.SuperMoneyTile)!.GameObject.GetComponent<Animator>()!;
+        bool opened = false;
 
         board.Jump(2);
-        UntilSettled(world, board);
+        UntilSettled(world, board, () => opened |= box.IsInState(JumpingDiceScene.OpenDoorState));
 
         Assert.Equal(money, Saved.MoneyNum);
-        Assert.Equal(2, Saved.PositionIndex);
+        Assert.Equal(tiles.Contains(JumpingGridType.SuperMoney), opened); // the box's lid swings open as it pays
+        Assert.Equal(start + 2, Saved.PositionIndex);
         Assert.NotEmpty(Saved.LastEnterTime);
         Assert.Equal(energy + (tiles[1] == JumpingGridType.OnlyEnergy ? 10 : 0), GameLogic.DataManager.Instance.PlayerData.Energy); // passing pays nothing but the box
     }
@@ -179,6 +187,25 @@ public class JumpingDiceBoardTests
         Assert.Equal(share, JumpingDiceActivityEntity.FitShare(width, height), 3);
         float halfWay = (JumpingDiceActivityEntity.WideAspect + JumpingDiceActivityEntity.NarrowAspect) / 2;
         Assert.Equal(0.5f, JumpingDiceActivityEntity.FitShare(1000 * halfWay, 1000), 3); // linear in the shape
+    }
+
+    [Fact]
+    public void On_a_1080_by_2410_screen_the_board_shrinks_the_camera_drops_and_the_token_keeps_its_scaled_offset_at_depth_999()
+    {
+        using var world = new BootWorld(renderer: new NullRenderer(1080, 2410), start: null);
+        world.Host.Clock.SetLocal(Start);
+        world.Host.FrameSeconds = 0;
+        world.RunStartUp();
+        world.Host.FrameSeconds = 1.0 / 60;
+        Launch();
+        var board = Enter(world);
+
+        Assert.Equal(0.85f, board.Transform.LocalScale.X, 3);
+        Assert.Equal(board.Transform.Position.Y - 1, board.activityCamera!.Transform.Position.Y, 3);
+        var token = board.player!;
+        var land = board.grids[0].jumpLandPos;
+        var expected = new Vector3(land.X - (0.14f * 0.85f), land.Y + (2.585f * 0.85f), JumpingPlayer.Depth);
+        Assert.True(Vector3.Distance(expected, token.Transform.Position) < 1e-3f, $"the token stands at {token.Transform.Position}, not {expected}");
     }
 
     private static JumpingGrid Put(JumpingDiceActivityEntity board, int index, JumpingGridType type, int reward)

@@ -32,7 +32,7 @@ public class SaveDefaultsTests
         ("dailyRefreshTime", "2026-03-03 04:00:00"), // the scheduler starts with the game
         ("timeInterval", 0L),
         ("tutorialModel", "absent"),
-        ("board", "63 cells, 4 live items"),
+        ("board", "63 cells, 5 live items"),
         ("orders", "10301;10302;10303,10101;10302,10303"),
     ];
 
@@ -94,7 +94,7 @@ public class SaveDefaultsTests
             var restored = DataManager.Instance.PlayerData;
             Assert.Equal(250, DataManager.Instance.timeInterval);
             Assert.Equal((3, 250, 70, 42, 40f, 12), (restored.Level, restored.Coin, restored.Diamond, restored.Energy, restored.EnergyTime, restored.Exp));
-            Assert.Equal(4, ItemManager.Instance.itemList.Count); // the first game's free items, restored
+            Assert.Equal(5, ItemManager.Instance.itemList.Count); // the first game's free items, restored
             Assert.Equal(GameEntry.saveModel!.GameModel.OrderList.Select(o => string.Join(",", o.OrderTargets)), OrderManager.Instance.orderList.Select(o => string.Join(",", o.orderTargets)));
             Assert.Equal(4, OrderManager.Instance.orderList.Count); // the first game's scripted cards, restored
             Assert.Equal(42, GameEntry.saveModel!.PlayerModel.Energy);

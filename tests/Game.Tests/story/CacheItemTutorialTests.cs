@@ -63,6 +63,7 @@ public class CacheItemTutorialTests
     public void Entered_with_an_empty_queue_and_no_pair_the_chain_passes_to_the_hub_with_every_cell_free()
     {
         using var world = Waiting();
+        MergeLogic.RecycleItem(ItemManager.Instance.itemList.First(i => i.ItemConfig?.Id == TutorialCacheItemTwo.MergeItem)); // the first board's spare
         Machine.ChangeState<TutorialCacheItemOne>();
         world.Host.Step(30);
 

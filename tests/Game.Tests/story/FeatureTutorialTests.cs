@@ -20,9 +20,20 @@ public class FeatureTutorialTests
     {
         var world = NewGame(folder);
         Progress.IsFirstEnergyPurchase = freeEnergy;
+        Progress.FinishedTutorials.AddRange([TutorialRoot.FinishQuest, TutorialRoot.CacheItemOne, TutorialRoot.OpenBoxOne]); // the chain, done by then
         Play(world, 0); // the welcome's tap-anywhere button goes
         Machine.ChangeState<TutorialRoot>();
         return world;
+    }
+
+    /// <summary>At level 4 a 10103 on (4, 4) that forms a bubble, which flies to (4, 3).</summary>
+    private static CommonItem BubbleOn43()
+    {
+        Player.Level = 4;
+        DataTableHelper.Instance.tableItemConfig![10103].BubbleProbability = 100;
+        ItemManager.Instance.random = new ScriptedRandom(99);
+        Place<CommonItem>(10103, Cell(4, 4)).CreateBubble();
+        return (CommonItem)On(Cell(4, 3))!;
     }
 
     private static TopWindow Hud => GameEntry.UIModule!.GetUIWindow<TopWindow>(false)!;
@@ -157,11 +168,7 @@ public class FeatureTutorialTests
     public void A_bubble_leads_to_selecting_it_after_half_a_second_and_its_free_unlock_and_is_let_go_at_the_end()
     {
         using var world = Waiting();
-        Player.Level = 4;
-        DataTableHelper.Instance.tableItemConfig![10103].BubbleProbability = 100;
-        ItemManager.Instance.random = new ScriptedRandom(99);
-        Place<CommonItem>(10103, Cell(4, 4)).CreateBubble();
-        var bubble = (CommonItem)On(Cell(4, 3))!;
+        var bubble = BubbleOn43();
 
         Assert.IsType<TutorialBubbleOne>(Current);
         Assert.True(bubble.isTutorialForce);
@@ -184,6 +191,18 @@ public class FeatureTutorialTests
         Assert.Equal(ItemBase.ItemState.Normal, bubble.curItemState);
         Assert.False(bubble.isTutorialForce);
         Assert.True(bar.itemDescButton.Interactable);
+    }
+
+    [Fact]
+    public void A_bubble_tutorial_cut_short_by_another_lets_its_bubble_time_out_again()
+    {
+        using var world = Waiting();
+        var bubble = BubbleOn43();
+        Assert.True(bubble.isTutorialForce);
+
+        Player.Energy = 0;
+        Assert.IsType<TutorialEnergyOne>(Current);
+        Assert.False(bubble.isTutorialForce);
     }
 
     public static TheoryData<string, Type> Resumed => new()

@@ -1,4 +1,5 @@
 using Cfg;
+using GameData;
 using GameLogic;
 using Motorsmith.Game.Tests.data;
 
@@ -30,5 +31,15 @@ public class FirstBoardTests
 
         // Its products land beside it.
         Assert.Contains(new[] { At(3, 3), At(3, 5), At(4, 4), At(2, 3), At(2, 5) }, cell => cell.State == Grid.State.Empty);
+
+        // Whichever first order the tutorial serves pays for the first story task, so the quest tutorial follows it.
+        var story = BakedTables.Story;
+        Assert.All(firstOrders.Where(o => o.OrderTargetItem.All(outputs.Contains)), o => Assert.True(OrderRules.Payout(o.OrderTargetItem, items) >= story[0].UnlockCoin));
+
+        // The pending-reward tutorial merges the queued 10104 with a spare one, outside the columns the spawn step counts.
+        var spare = layout.Cells.SelectMany((column, x) => column.Select((cell, y) => (x, y, cell)))
+            .Where(c => c.x > 3 && c.cell.State == Grid.State.Filled && c.cell.Item == TutorialCacheItemTwo.MergeItem);
+        Assert.Single(spare);
+        Assert.Contains(story[0].RewardItems, r => r.ItemId == TutorialCacheItemTwo.MergeItem);
     }
 }

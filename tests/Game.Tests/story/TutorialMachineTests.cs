@@ -36,12 +36,12 @@ public class TutorialMachineTests
             [
                 "GameLogic.TutorialBubbleOne", "GameLogic.TutorialBubbleTwo", "GameLogic.TutorialCacheItemOne", "GameLogic.TutorialCacheItemThree",
                 "GameLogic.TutorialCacheItemTwo", "GameLogic.TutorialCloseMerge", "GameLogic.TutorialEnergyOne",
-                "GameLogic.TutorialEnergyTwo", "GameLogic.TutorialItemDetailOne", "GameLogic.TutorialItemDetailTwo", "GameLogic.TutorialJumpingDiceEnter", "GameLogic.TutorialMergeBasicOne",
+                "GameLogic.TutorialEnergyTwo", "GameLogic.TutorialFinishQuest", "GameLogic.TutorialItemDetailOne", "GameLogic.TutorialItemDetailTwo", "GameLogic.TutorialJumpingDiceEnter", "GameLogic.TutorialMergeBasicOne",
                 "GameLogic.TutorialMergeBasicThree", "GameLogic.TutorialMergeBasicTwo",
                 "GameLogic.TutorialMineralDigFive", "GameLogic.TutorialMineralDigFour", "GameLogic.TutorialMineralDigOne",
                 "GameLogic.TutorialMineralDigThree", "GameLogic.TutorialMineralDigTwo", "GameLogic.TutorialOpenBoxFour", "GameLogic.TutorialOpenBoxOne",
                 "GameLogic.TutorialOpenBoxThree", "GameLogic.TutorialOpenBoxTwo", "GameLogic.TutorialRoot", "GameLogic.TutorialServeOrder",
-                "GameLogic.TutorialShopOne", "GameLogic.TutorialShopTwo", "GameLogic.TutorialSpawnBasic",
+                "GameLogic.TutorialShopOne", "GameLogic.TutorialShopTwo", "GameLogic.TutorialSpawnBasic", "GameLogic.TutorialStartTask",
             ],
             TutorialManager.CreateStates().Select(s => s.FullName).Order(StringComparer.Ordinal));
     }

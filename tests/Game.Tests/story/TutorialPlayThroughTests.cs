@@ -61,15 +61,15 @@ public class TutorialPlayThroughTests
         }
     }
 
-    private static void AssertServedAndFree(int coinsBefore)
+    /// <summary>The serve step let go of the strip and the HUD; the first order pays for the first story task, so the hub hands over to the quest tutorial at once.</summary>
+    private static void AssertServedAndLedToTheTask(int coinsBefore)
     {
-        Assert.IsType<TutorialRoot>(Current);
+        Assert.IsType<TutorialFinishQuest>(Current);
         Assert.True(DataManager.Instance.PlayerData.Coin > coinsBefore);
-        Assert.All(Grids.AllGrids(), g => Assert.Equal(Grid.TutorialState.None, g.tutorialState));
-        Assert.False(Overlay.Visibility);
-        Assert.Empty(Lit());
-        Assert.True(Strip.ScrollRect!.Enabled);
+        Assert.True(Strip.taskObj!.ActiveSelf);
+        Assert.Equal([Strip.taskObj.Transform.Find(TutorialFinishQuest.ContentPath)!.GameObject], Lit());
         Assert.True(GameEntry.UIModule!.GetUIWindow<TopWindow>(false)!.showPlayerLevelBtn!.Enabled);
+        Assert.Equal(typeof(TutorialFinishQuest).FullName, Progress.Tutorial);
     }
 
     [Fact]
@@ -107,9 +107,8 @@ public class TutorialPlayThroughTests
 
         int coins = DataManager.Instance.PlayerData.Coin;
         Play(world, 5);
-        AssertServedAndFree(coins);
-        Assert.Equal(Names([typeof(TutorialRoot), .. Chain]), Progress.FinishedTutorials);
-        Assert.Equal(TutorialRoot.StateName, Progress.Tutorial);
+        AssertServedAndLedToTheTask(coins);
+        Assert.Equal(Names([typeof(TutorialRoot), .. Chain, typeof(TutorialRoot)]), Progress.FinishedTutorials);
     }
 
     [Theory]
@@ -144,9 +143,9 @@ public class TutorialPlayThroughTests
                 Play(again, next);
             }
 
-            AssertServedAndFree(coins);
+            AssertServedAndLedToTheTask(coins);
             // The quit did not count the step as finished; the relaunch left the hub again for it.
-            Assert.Equal(Names([typeof(TutorialRoot), .. Chain[..step], typeof(TutorialRoot), .. Chain[step..]]), Progress.FinishedTutorials);
+            Assert.Equal(Names([typeof(TutorialRoot), .. Chain[..step], typeof(TutorialRoot), .. Chain[step..], typeof(TutorialRoot)]), Progress.FinishedTutorials);
         }
         finally
         {

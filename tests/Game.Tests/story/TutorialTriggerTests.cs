@@ -1,4 +1,5 @@
 using Framework;
+using GameData;
 using Motorsmith.Engine;
 using GameLogic;
 using Motorsmith.Game.Tests.framework;
@@ -34,14 +35,13 @@ public class TutorialTriggerTests
     public void Only_the_first_unfinished_chain_row_waits_and_the_reward_rows_look_at_arming_and_at_each_merge_and_swap()
     {
         using var world = WaitingWith();
-        using var log = new LogCapture();
         Board.RewardItem.Add(10104);
         GameEvent.Get<IItemLogic>()!.MergeSusses();
         Assert.IsType<TutorialRoot>(Current); // the story-task row waits first
+        DataManager.Instance.PlayerData.Coin = DataTableHelper.Instance.storyLevelConfigs_List![0].UnlockCoin; // the strip raises the signal
+        Assert.IsType<TutorialFinishQuest>(Current);
         GameEvent.Get<ITaskNeedEnough>()!.JudgeTaskCompleted();
-        Assert.Equal(1, Reached(log, TutorialRoot.FinishQuest));
-        GameEvent.Get<ITaskNeedEnough>()!.JudgeTaskCompleted();
-        Assert.Equal(1, Reached(log, TutorialRoot.FinishQuest)); // it removed itself
+        Assert.DoesNotContain(TutorialRoot.FinishQuest, Progress.FinishedTutorials); // it removed itself: no second entry
 
         // A queue filled before the wait starts the pending-reward row at the wait itself.
         Progress.FinishedTutorials.Add(TutorialRoot.FinishQuest);

@@ -31,7 +31,12 @@ public class WorkshopPlayThroughTests
         string folder = StartedGame.NewFolder("workshop");
         try
         {
-            FirstLaunch(folder, _ => DataManager.Instance.PlayerData.Coin = Coins);
+            // Experience enough for the first task to level the player up, which the first task alone does not.
+            FirstLaunch(folder, _ =>
+            {
+                Player.Coin = Coins;
+                Player.Exp = DataTableHelper.Instance.gameLevelConfigs![1].NeedExp - DataTableHelper.Instance.storyLevelConfigs_List![0].RewardExp;
+            });
             using (var world = Started(folder))
             {
                 world.Host.FrameSeconds = 1.0 / 60;
@@ -71,7 +76,7 @@ public class WorkshopPlayThroughTests
                 GameEvent.RemoveEventListener(ICarFactoryBridge_Event.Switch, onSwitch);
                 Assert.Equal(["workshop on", $"story at story {task.Id}"], seen);
                 Assert.Equal(rows[1].Id, GameEntry.saveModel!.StoryModel.StoryLevel);
-                Assert.Equal((Coins - task.UnlockCoin, 2, task.RewardExp - level.NeedExp), (Player.Coin, Player.Level, Player.Exp));
+                Assert.Equal((Coins - task.UnlockCoin, 2, 0), (Player.Coin, Player.Level, Player.Exp));
                 int[] queued = [.. task.RewardItems.SelectMany(p => Enumerable.Repeat(p.ItemId, p.ItemCount)), .. level.RewardItems.SelectMany(p => Enumerable.Repeat(p.ItemId, p.ItemCount))];
                 Assert.Equal(queued, Board.RewardItem);
                 Assert.False(Shown<CurtainSwitcher>());

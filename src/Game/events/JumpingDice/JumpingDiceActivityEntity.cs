@@ -63,7 +63,7 @@ public sealed class JumpingDiceActivityEntity : ActivityEntity
     }
 
     /// <summary>True from a move's start until the token has settled on its last tile.</summary>
-    public bool isJumping { get; set; }
+    public bool isJumping { get; private set; }
 
     /// <summary>True from an accepted press of the roll button until its move starts or the roll comes to nothing.</summary>
     public bool isRolling { get; private set; }
@@ -206,7 +206,13 @@ public sealed class JumpingDiceActivityEntity : ActivityEntity
         activityCamera?.GameObject.SetActive(true);
         if (activityBase?.saveData is { } data && grids.Count > 0)
         {
-            player?.SetOnGrid(grids[Math.Clamp(data.PositionIndex, 0, grids.Count - 1)]);
+            if (data.PositionIndex < 0 || data.PositionIndex >= grids.Count)
+            {
+                Log.Warning("The saved token stands on tile {0}, which the board of {1} tiles does not have; it starts on the first.", data.PositionIndex, grids.Count);
+                data.PositionIndex = 0;
+            }
+
+            player?.SetOnGrid(grids[data.PositionIndex]);
         }
 
         closeLights.Clear();

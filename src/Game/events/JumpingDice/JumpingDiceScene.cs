@@ -196,8 +196,11 @@ public static class JumpingDiceScene
             .Key(0.2f, new Vector3(-75, 0, 0), Ease.OutBack)
             .Key(0.9f, new Vector3(-75, 0, 0))
             .Key(1.2f, Vector3.Zero, Ease.InQuad);
+        // At rest the lid is shut: the idle pose holds it there once the swing is over.
+        var idle = new AnimationClip(IdleState, loop: true);
+        idle.Track("Chest/LidHinge", AnimatedProperty.LocalEulerAngles).Key(0, Vector3.Zero);
         var animator = tile.AddComponent<Animator>();
-        animator.AddState(IdleState, new AnimationClip(IdleState, loop: true));
+        animator.AddState(IdleState, idle);
         animator.AddState(OpenDoorState, open, IdleState);
         animator.AddTransition(null, JumpingGrid.OpenDoorTrigger, OpenDoorState);
         animator.DefaultState = IdleState;
