@@ -56,6 +56,7 @@ public static class Program
         [ShopTutorialGalleryScene.Name] = ShopTutorialGalleryScene.Register,
         [DigTutorialGalleryScene.Name] = DigTutorialGalleryScene.Register,
         [DigGalleryScene.Name] = DigGalleryScene.Register,
+        [DiceCardsGalleryScene.Name] = DiceCardsGalleryScene.Register,
 #if DEBUG
         [DevToolsScene.Name] = DevToolsScene.Register,
 #endif

@@ -90,34 +90,35 @@ public static class DiceGalleryScene
 
             return new Random(seed);
         }
+    }
 
-        private static void Prepare()
+    /// <summary>The event running today on a player who may enter it, holding a dozen dice and some event money.</summary>
+    internal static void Prepare()
+    {
+        var helper = ActivityHelper.Instance;
+        var rows = DataTableHelper.Instance.activityConfigs!;
+        int id = JumpingDiceActivity.ActivityId;
+        if (helper.GetActivityBase(id) == null)
         {
-            var helper = ActivityHelper.Instance;
-            var rows = DataTableHelper.Instance.activityConfigs!;
-            int id = JumpingDiceActivity.ActivityId;
-            if (helper.GetActivityBase(id) == null)
-            {
-                var today = rows[id].Clone();
-                today.StartTime = DateText.Write(Clock.Now.AddDays(-1));
-                rows[id] = today;
-                helper.expiredActivities.Remove(id);
-                helper.InitAllActivities();
-            }
+            var today = rows[id].Clone();
+            today.StartTime = DateText.Write(Clock.Now.AddDays(-1));
+            rows[id] = today;
+            helper.expiredActivities.Remove(id);
+            helper.InitAllActivities();
+        }
 
-            var player = DataManager.Instance.PlayerData;
-            int level = rows[id].LevelLimit;
-            if (player.Level < level)
-            {
-                player.Level = level;
-                GameEvent.Get<IPlayerDataLogic>()?.LevelUp();
-            }
+        var player = DataManager.Instance.PlayerData;
+        int level = rows[id].LevelLimit;
+        if (player.Level < level)
+        {
+            player.Level = level;
+            GameEvent.Get<IPlayerDataLogic>()?.LevelUp();
+        }
 
-            if (helper.GetActivityBase(id) is JumpingDiceActivity { saveData: { } data })
-            {
-                data.DiceNum = Math.Max(data.DiceNum, 12);
-                data.MoneyNum = Math.Max(data.MoneyNum, 135);
-            }
+        if (helper.GetActivityBase(id) is JumpingDiceActivity { saveData: { } data })
+        {
+            data.DiceNum = Math.Max(data.DiceNum, 12);
+            data.MoneyNum = Math.Max(data.MoneyNum, 135);
         }
     }
 }

@@ -33,7 +33,7 @@ public class TimelineTests : IDisposable
         go.SetActive(true);
         Assert.Equal([("Begin", 0.0)], fired);
         _host.Step(3);
-        Assert.Equal(1, fired.Count);
+        Assert.Single(fired);
         _host.Step(1);
         Assert.Equal([("Begin", 0.0), ("ShowTitle", 0.4), ("OnCameraIn", 0.4)], fired);
         _host.Step(20);

@@ -120,6 +120,10 @@ public class DiceWindowTests
         UiTaps.Tap(world.Host, window.closeBtn!);
         Assert.False(Curtain());
         UntilSettled(world);
+
+        // This roll lands on a random card, which covers the window until it is played out and continued.
+        world.Host.Advance(2.5);
+        UiTaps.Tap(world.Host, window.randomCardWindow!.continueBtn!);
         int dice = Activity.saveData!.DiceNum;
 
         UiTaps.Tap(world.Host, window.closeBtn!);
@@ -156,6 +160,11 @@ public class DiceWindowTests
 
         TapStall();
         Assert.Equal(1, presses);
+
+        // The press opened the shop over the window; it is closed again.
+        world.Host.Advance(JumpingDiceUIShopWindow.SlideInSeconds + 0.1);
+        UiTaps.Tap(world.Host, window.shopWindow!.closeBtn!);
+        world.Host.Advance(JumpingDiceUIShopWindow.SlideOutSeconds + 0.1);
         UiTaps.Tap(world.Host, window.rollBtn!);
         TapStall();
         Assert.True(world.Host.StepUntil(() => Board.isJumping, 120));

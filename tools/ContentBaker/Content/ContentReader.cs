@@ -32,6 +32,8 @@ public static class ContentReader
 
     public const string ShopFile = ShopFolder + "/" + GameLogic.ShopLayout.Location + ".json";
 
+    public const string DiceShopFile = EventsFolder + "/" + GameLogic.JumpingDiceShopConfigs.Location + ".json";
+
     private static readonly JsonParser Parser = new(JsonParser.Settings.Default.WithIgnoreUnknownFields(false));
 
     private static readonly JsonDocumentOptions DocumentOptions = new() { AllowTrailingCommas = false, CommentHandling = JsonCommentHandling.Disallow };

@@ -41,6 +41,7 @@ public static class ContentValidator
         errors.AddRange(MapCheck.Check(content));
         errors.AddRange(MineralDigCheck.Check(content));
         errors.AddRange(JumpingDiceCheck.Check(content));
+        errors.AddRange(DiceShopCheck.Check(content));
         return errors;
     }
 

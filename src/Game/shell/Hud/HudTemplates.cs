@@ -20,5 +20,6 @@ public static class HudTemplates
         JumpingDiceUIWindow.Register();
         MineralDigWindow.Register();
         MineralDigLevelWindow.Register();
+        JumpingDiceUIWindow.RegisterSideWindows();
     }
 }
