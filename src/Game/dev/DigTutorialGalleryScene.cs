@@ -6,9 +6,8 @@ namespace Dev;
 
 /// <summary>
 /// The scene "dig-tutorial-gallery": the real start-up with the tutorials on, then, once the HUD
-/// shows, the digging window (the event's own, or a stand-in until it comes) with the digging
-/// tutorial's greeting over it, tapped away after a moment for the second step, its ore cell lit,
-/// for checking by eye and by screenshot
+/// shows, the event's digging window with the digging tutorial's greeting over it, tapped away
+/// after a moment for the second step, its ore cell lit, for checking by eye and by screenshot
 /// (<c>--scene dig-tutorial-gallery</c>).
 /// </summary>
 public static class DigTutorialGalleryScene
@@ -40,7 +39,6 @@ public static class DigTutorialGalleryScene
                 // The event runs, so the window shows its own board as a player meets it.
                 GalleryEvents.RunToday(MineralDigEntrance.ActivityId, DigGalleryScene.PreparedLevel);
                 Preferences.SetInt(TutorialMineralDig.StoreKey, 0);
-                DigWindowStandIn.RegisterUnlessReal();
                 GameEntry.UIModule.ShowUI<MineralDigWindow>();
                 machine.ChangeState<TutorialMineralDigOne>();
             }

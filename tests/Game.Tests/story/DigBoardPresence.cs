@@ -1,10 +1,10 @@
 using GameLogic;
 using Motorsmith.Engine;
 
-namespace Dev;
+namespace Motorsmith.Game.Tests.story;
 
 /// <summary>Makes the stand-in digging board the board that is up while it exists, as the event's own board does when it is set up.</summary>
-public sealed class DigBoardPresence : Behaviour
+internal sealed class DigBoardPresence : Behaviour
 {
     public MineralDigGridManager? board;
 

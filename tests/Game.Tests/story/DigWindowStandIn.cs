@@ -4,13 +4,13 @@ using Framework;
 using GameLogic;
 using Motorsmith.Engine;
 
-namespace Dev;
+namespace Motorsmith.Game.Tests.story;
 
 /// <summary>
-/// A digging window to show until the event's own comes: the level button with its bar, the
+/// A small digging window for the tutorial's tests: the level button with its bar, the
 /// pickaxe counter, the close button and a small mine of <see cref="Columns"/> × <see cref="Rows"/>
 /// cells, row by row, with the ore and the gem where a new board has them. It only looks the part:
-/// nothing on it digs.
+/// nothing on it digs; the tests make cells 14 and 7 raise the board's events.
 /// </summary>
 internal static class DigWindowStandIn
 {
@@ -33,17 +33,6 @@ internal static class DigWindowStandIn
         "dig_stone", "dig_boulder", "dig_gem_ruby", "dig_stone", "dig_ore_rock",
         "dig_ore_rock", "dig_stone", "dig_boulder", "dig_stone", "dig_ore_copper",
     ];
-
-    public static void Register() => CodeAssets.RegisterTemplate(nameof(MineralDigWindow), Build);
-
-    /// <summary>Registers the stand-in unless the event's own window is there.</summary>
-    public static void RegisterUnlessReal()
-    {
-        if (!CodeAssets.IsTemplateRegistered(nameof(MineralDigWindow)))
-        {
-            Register();
-        }
-    }
 
     public static GameObject Build()
     {
