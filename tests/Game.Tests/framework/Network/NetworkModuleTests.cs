@@ -89,6 +89,7 @@ public class NetworkModuleTests
     public void Three_failing_attempts_are_spaced_five_and_ten_seconds_and_end_in_one_error()
     {
         // Engine time stands still while the network works, so the pauses measured are the module's own.
+        using var capture = new LogCapture();
         using var world = new NetworkWorld(frameSeconds: 0);
         using var server = new LocalHttpServer((ctx, index) => index <= 3
             ? LocalHttpServer.Reply(ctx, 500, "busy"u8.ToArray())
@@ -96,13 +97,13 @@ public class NetworkModuleTests
         string url = server.UrlOf("flaky");
         var calls = world.Download(url, "flaky.bin");
 
-        SettleAfterAnswer(world, server, 1);
+        SettleAfterAnswer(world, server, capture, 1);
         var duringPause = world.Download(url, "flaky.bin"); // waiting for the retry: ignored
         WaitForNextAttempt(world, server, pause: 5, expected: 2);
-        SettleAfterAnswer(world, server, 2);
+        SettleAfterAnswer(world, server, capture, 2);
         WaitForNextAttempt(world, server, pause: 10, expected: 3);
         Assert.Equal(0, calls.Errors);
-        SettleAfterAnswer(world, server, 3);
+        SettleAfterAnswer(world, server, capture, 3);
 
         Assert.Equal(1, calls.Errors);
         world.Host.FrameSeconds = 1.0 / 60;
@@ -118,12 +119,17 @@ public class NetworkModuleTests
         Assert.Equal(Content, File.ReadAllBytes(world.PathOf("flaky.bin")));
     }
 
-    /// <summary>Waits, with engine time frozen, until the answer is in and the attempt has had frames to end.</summary>
-    private static void SettleAfterAnswer(NetworkWorld world, LocalHttpServer server, int answered)
+    /// <summary>
+    /// Waits, with engine time frozen, until the answer is in and the module has taken the attempt as
+    /// failed, which starts its pause: on a busy machine the answer can reach the module long after
+    /// the server sent it.
+    /// </summary>
+    private static void SettleAfterAnswer(NetworkWorld world, LocalHttpServer server, LogCapture capture, int answered)
     {
         world.Host.FrameSeconds = 0;
         world.StepUntil(() => server.AnsweredCount >= answered, what: "the server's answer");
-        HostPump.StepFor(world.Host, 0.2);
+        world.StepUntil(() => capture.Problems.Count(e => e.Message.Contains("failed (attempt", StringComparison.Ordinal)) >= answered, what: "the failed attempt");
+        HostPump.StepFor(world.Host, 0.1);
     }
 
     /// <summary>No new attempt before the pause is over; the next one is sent in the frame that ends it.</summary>
